@@ -1,0 +1,3 @@
+namespace Engine.Logging;
+
+public delegate void LogMessageHandler(string condition, string stackTrace, LogType type);

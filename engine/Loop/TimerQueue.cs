@@ -1,0 +1,72 @@
+using Engine.Logging;
+using Engine.Timing;
+
+namespace Engine.Loop;
+
+/// <summary>
+/// Calls due at a scaled or real time, fired on the main loop. A timer scheduled in frame N is first
+/// examined in frame N+1, even when its delay is zero, so the loop never spins on a timer.
+/// </summary>
+public sealed class TimerQueue
+{
+    private readonly PriorityQueue<TimerHandle, (double Due, long Sequence)> _scaled = new();
+    private readonly PriorityQueue<TimerHandle, (double Due, long Sequence)> _realtime = new();
+    private readonly List<TimerHandle> _staged = new();
+    private long _sequence;
+
+    public int Count => _scaled.Count + _realtime.Count + _staged.Count;
+
+    public TimerHandle ScheduleScaled(double delaySeconds, Action callback) => Schedule(delaySeconds, callback, false, 0);
+    public TimerHandle ScheduleRealtime(double delaySeconds, Action callback) => Schedule(delaySeconds, callback, true, 0);
+
+    /// <summary>Schedules a call; a positive period repeats it until cancelled.</summary>
+    public TimerHandle Schedule(double delaySeconds, Action callback, bool realtime, double period)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var handle = new TimerHandle(callback, realtime, period);
+        Arm(handle, delaySeconds);
+        return handle;
+    }
+
+    internal void Arm(TimerHandle handle, double delaySeconds)
+    {
+        handle.Due = Now(handle.Realtime) + Math.Max(0, delaySeconds);
+        handle.Sequence = ++_sequence;
+        _staged.Add(handle);
+    }
+
+    /// <summary>Fires everything due; timers armed while firing wait for the next frame.</summary>
+    internal void FireDue()
+    {
+        for (var i = 0; i < _staged.Count; i++)
+        {
+            var handle = _staged[i];
+            (handle.Realtime ? _realtime : _scaled).Enqueue(handle, (handle.Due, handle.Sequence));
+        }
+        _staged.Clear();
+        Fire(_scaled, Time.TimeAsDouble);
+        Fire(_realtime, Time.UnscaledTimeAsDouble);
+    }
+
+    internal void Clear()
+    {
+        _scaled.Clear();
+        _realtime.Clear();
+        _staged.Clear();
+        _sequence = 0;
+    }
+
+    private void Fire(PriorityQueue<TimerHandle, (double Due, long Sequence)> queue, double now)
+    {
+        while (queue.TryPeek(out var handle, out var key) && key.Due <= now + 1e-9)
+        {
+            queue.Dequeue();
+            if (handle.IsCancelled) continue;
+            try { handle.Callback(); }
+            catch (Exception e) { Debug.LogException(e); }
+            if (handle.Period > 0 && !handle.IsCancelled) Arm(handle, handle.Period);
+        }
+    }
+
+    private static double Now(bool realtime) => realtime ? Time.UnscaledTimeAsDouble : Time.TimeAsDouble;
+}

@@ -1,0 +1,45 @@
+namespace Engine.Objects;
+
+/// <summary>
+/// A part of a game object. The constructor runs when the component is added or copied, even on an
+/// inactive object; lifecycle handlers live on <see cref="Behaviour"/>.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => _gameObject?.Name ?? string.Empty;
+        set { if (_gameObject is not null) _gameObject.Name = value; }
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>The object became active in the hierarchy, or this component was added to an active one.</summary>
+    internal virtual void HierarchyActivated() { }
+
+    /// <summary>The object stopped being active in the hierarchy.</summary>
+    internal virtual void HierarchyDeactivated() { }
+
+    /// <summary>The component is being destroyed: switch off, then say goodbye.</summary>
+    internal virtual void Teardown() { }
+}

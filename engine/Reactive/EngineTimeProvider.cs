@@ -1,0 +1,65 @@
+using Engine.Loop;
+using Engine.Timing;
+
+namespace Engine.Reactive;
+
+/// <summary>
+/// A <see cref="TimeProvider"/> over game time whose timers fire on the main loop, so R3's timers,
+/// intervals and delays follow the game clock (scaled or real) and never touch the thread pool.
+/// </summary>
+public sealed class EngineTimeProvider : TimeProvider
+{
+    private const double TicksPerSecond = TimeSpan.TicksPerSecond;
+
+    private EngineTimeProvider(bool realtime) => Realtime = realtime;
+
+    public static EngineTimeProvider Scaled { get; } = new(false);
+    public static EngineTimeProvider Unscaled { get; } = new(true);
+
+    public bool Realtime { get; }
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => (long)((Realtime ? Time.UnscaledTimeAsDouble : Time.TimeAsDouble) * TicksPerSecond);
+
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+        new LoopTimer(this, callback, state, dueTime, period);
+
+    private sealed class LoopTimer : ITimer
+    {
+        private readonly EngineTimeProvider _owner;
+        private readonly TimerCallback _callback;
+        private readonly object? _state;
+        private TimerHandle? _handle;
+
+        public LoopTimer(EngineTimeProvider owner, TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            _owner = owner;
+            _callback = callback;
+            _state = state;
+            Change(dueTime, period);
+        }
+
+        public bool Change(TimeSpan dueTime, TimeSpan period)
+        {
+            _handle?.Cancel();
+            _handle = null;
+            if (dueTime == Timeout.InfiniteTimeSpan) return true;
+            var repeat = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
+            _handle = EngineLoop.Timers.Schedule(dueTime.TotalSeconds, () => _callback(_state), _owner.Realtime, repeat);
+            return true;
+        }
+
+        public void Dispose()
+        {
+            _handle?.Cancel();
+            _handle = null;
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
+    }
+}

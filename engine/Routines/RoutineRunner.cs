@@ -1,0 +1,154 @@
+using System.Collections;
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// Steps every routine on the main loop. Starting one runs it to its first yield; a routine is resumed no
+/// earlier than the frame after the one in which it yielded (end-of-frame and fixed-step waits excepted).
+/// </summary>
+public static class RoutineRunner
+{
+    private static readonly List<Routine> Running = new();
+    private static readonly List<Routine> Buffer = new();
+
+    static RoutineRunner() => Runtime.RegisterReset(() => { Running.Clear(); Buffer.Clear(); });
+
+    public static int Count => Running.Count;
+
+    /// <summary>Starts a routine with no owner (it runs until it ends or is stopped).</summary>
+    public static Routine Start(IEnumerator body) => Start(null, body);
+
+    public static Routine Start(Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (owner is not null && !owner.IsActiveAndEnabled)
+        {
+            Debug.LogError($"Coroutine couldn't be started because the game object '{owner.Name}' is inactive or the behaviour is disabled!", owner);
+            routine.IsRunning = false;
+            return routine;
+        }
+        Running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public static void Stop(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        routine.IsRunning = false;
+        if (routine.Child is not null) Stop(routine.Child);
+    }
+
+    public static void StopAll(Behaviour owner)
+    {
+        for (var i = 0; i < Running.Count; i++)
+            if (Running[i].Owner == owner) Stop(Running[i]);
+    }
+
+    internal static void ResumeFrameWaits() => Resume(RoutineWait.NextFrame);
+    internal static void ResumeEndOfFrame() => Resume(RoutineWait.EndOfFrame);
+    internal static void ResumeFixedStep() => Resume(RoutineWait.FixedStep);
+
+    private static void Resume(RoutineWait phase)
+    {
+        Buffer.Clear();
+        Buffer.AddRange(Running);
+        var frame = Time.FrameCount;
+        foreach (var routine in Buffer)
+        {
+            if (!routine.IsRunning || routine.Wait == RoutineWait.Child) continue;
+            if (phase == RoutineWait.NextFrame ? !IsFrameWaitDone(routine, frame) : routine.Wait != phase) continue;
+            Advance(routine);
+        }
+        Buffer.Clear();
+        Running.RemoveAll(r => !r.IsRunning);
+    }
+
+    private static bool IsFrameWaitDone(Routine routine, int frame)
+    {
+        if (routine.YieldFrame >= frame) return false;
+        switch (routine.Wait)
+        {
+            case RoutineWait.NextFrame: return true;
+            case RoutineWait.ScaledTime: return Time.TimeAsDouble + 1e-9 >= routine.WaitUntilTime;
+            case RoutineWait.RealTime: return Time.UnscaledTimeAsDouble + 1e-9 >= routine.WaitUntilTime;
+            case RoutineWait.Frames: return frame >= routine.WaitUntilFrame;
+            case RoutineWait.Condition:
+                try { return routine.Condition!() == routine.ConditionMeans; }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, routine.Owner);
+                    routine.IsRunning = false;
+                    return false;
+                }
+            default: return false;
+        }
+    }
+
+    /// <summary>Runs the routine to its next yield and records what it waits for.</summary>
+    private static void Advance(Routine routine)
+    {
+        bool more;
+        try { more = routine.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            Debug.LogException(e, routine.Owner);
+            more = false;
+        }
+        if (!routine.IsRunning) return;
+        if (!more)
+        {
+            Finish(routine);
+            return;
+        }
+        routine.YieldFrame = Time.FrameCount;
+        switch (routine.Body.Current)
+        {
+            case null: routine.Wait = RoutineWait.NextFrame; break;
+            case WaitForSeconds w: routine.Wait = RoutineWait.ScaledTime; routine.WaitUntilTime = Time.TimeAsDouble + w.Seconds; break;
+            case WaitForSecondsRealtime w: routine.Wait = RoutineWait.RealTime; routine.WaitUntilTime = Time.UnscaledTimeAsDouble + w.Seconds; break;
+            case WaitForFrames w: routine.Wait = RoutineWait.Frames; routine.WaitUntilFrame = Time.FrameCount + w.Frames; break;
+            case WaitForEndOfFrame: routine.Wait = RoutineWait.EndOfFrame; break;
+            case WaitForFixedUpdate: routine.Wait = RoutineWait.FixedStep; break;
+            case WaitUntil w: routine.Wait = RoutineWait.Condition; routine.Condition = w.Condition; routine.ConditionMeans = true; break;
+            case WaitWhile w: routine.Wait = RoutineWait.Condition; routine.Condition = w.Condition; routine.ConditionMeans = false; break;
+            case Routine other: WaitForOther(routine, other); break;
+            case IEnumerator nested: WaitForChild(routine, nested); break;
+            default: routine.Wait = RoutineWait.NextFrame; break;
+        }
+    }
+
+    private static void WaitForChild(Routine parent, IEnumerator nested)
+    {
+        var child = new Routine(parent.Owner, nested) { Parent = parent };
+        parent.Child = child;
+        parent.Wait = RoutineWait.Child;
+        Running.Add(child);
+        Advance(child);
+    }
+
+    private static void WaitForOther(Routine routine, Routine other)
+    {
+        if (!other.IsRunning)
+        {
+            routine.Wait = RoutineWait.NextFrame;
+            return;
+        }
+        routine.Wait = RoutineWait.Condition;
+        routine.Condition = () => !other.IsRunning;
+        routine.ConditionMeans = true;
+    }
+
+    private static void Finish(Routine routine)
+    {
+        routine.IsRunning = false;
+        var parent = routine.Parent;
+        if (parent is null || !parent.IsRunning) return;
+        parent.Child = null;
+        Advance(parent);
+    }
+}
