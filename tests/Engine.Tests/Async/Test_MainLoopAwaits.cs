@@ -1,0 +1,91 @@
+using Engine.Async;
+using Engine.Routines;
+using Engine.Testing;
+using Engine.Timing;
+using Engine.Objects;
+
+namespace Engine.Tests.Async;
+
+public sealed class Test_MainLoopAwaits : IDisposable
+{
+    private readonly TestRuntime _runtime = TestRuntime.Start();
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Fact]
+    public void Await_resumes_on_the_main_thread_and_a_zero_wait_resumes_in_the_next_frame()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? resumedFrame = null, resumedThread = null;
+        var startFrame = Time.FrameCount;
+
+        async Task Run()
+        {
+            await Wait.Span(TimeSpan.Zero);
+            resumedFrame = Time.FrameCount;
+            resumedThread = Environment.CurrentManagedThreadId;
+        }
+
+        Run().Forget();
+        Assert.Null(resumedFrame);
+        _runtime.Step();
+        Assert.Equal(startFrame + 1, resumedFrame);
+        Assert.Equal(mainThread, resumedThread);
+    }
+
+    [Fact]
+    public void Next_frame_yield_of_a_routine_started_in_Update_resumes_in_the_following_frame()
+    {
+        var probe = new GameObject("Probe").AddComponent<RoutineInUpdate>();
+        _runtime.Step(3);
+        Assert.Equal(probe.StartedFrame + 1, probe.ResumedFrame);
+    }
+
+    [Fact]
+    public void Scaled_wait_never_resumes_at_time_scale_zero_while_a_realtime_wait_does()
+    {
+        var scaledDone = false;
+        var realDone = false;
+        Time.TimeScale = 0f;
+        Wait.Seconds(1).ContinueWith(_ => scaledDone = true, TaskScheduler.FromCurrentSynchronizationContext());
+        Wait.Seconds(1, realtime: true).ContinueWith(_ => realDone = true, TaskScheduler.FromCurrentSynchronizationContext());
+
+        _runtime.Step(120);
+
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+    }
+
+    [Fact]
+    public void Exception_in_a_fire_and_forget_task_reaches_the_error_log()
+    {
+        async Task Fail()
+        {
+            await Wait.NextFrame();
+            throw new InvalidOperationException("lost?");
+        }
+
+        Fail().Forget();
+        _runtime.Step(3);
+        Assert.Contains(_runtime.Logs, l => l.Type == Engine.Logging.LogType.Exception && l.Message.Contains("lost?"));
+    }
+
+    private sealed class RoutineInUpdate : Behaviour
+    {
+        public int StartedFrame = -1;
+        public int ResumedFrame = -1;
+
+        protected override void Update()
+        {
+            if (StartedFrame >= 0) return;
+            StartedFrame = Time.FrameCount;
+            StartCoroutine(Body());
+        }
+
+        private System.Collections.IEnumerator Body()
+        {
+            yield return null;
+            ResumedFrame = Time.FrameCount;
+        }
+    }
+}
