@@ -1,0 +1,49 @@
+using Engine.Logging;
+using Engine.Testing;
+using Engine.Timing;
+using R3;
+
+namespace Engine.Tests.Reactive;
+
+public sealed class Test_EngineProviders : IDisposable
+{
+    private readonly TestRuntime _runtime = TestRuntime.Start();
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Fact]
+    public void Every_update_stream_ticks_once_per_frame_and_fixed_stream_once_per_fixed_step()
+    {
+        var frames = 0;
+        var fixedSteps = 0;
+        using var a = Observable.EveryUpdate().Subscribe(_ => frames++);
+        using var b = Observable.EveryUpdate(Engine.Reactive.EngineFrameProvider.FixedUpdate).Subscribe(_ => fixedSteps++);
+        _runtime.Advance(1.0);
+        Assert.InRange(frames, 59, 61);
+        Assert.InRange(fixedSteps, 49, 51);
+    }
+
+    [Fact]
+    public void Timer_follows_game_time_and_stops_at_time_scale_zero()
+    {
+        var fired = false;
+        using var timer = Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => fired = true);
+        Time.TimeScale = 0f;
+        _runtime.Step(120);
+        Assert.False(fired);
+        Time.TimeScale = 1f;
+        _runtime.Advance(0.55);
+        Assert.True(fired);
+    }
+
+    [Fact]
+    public void Exception_in_a_stream_callback_is_logged_and_the_loop_goes_on()
+    {
+        var after = 0;
+        using var bad = Observable.EveryUpdate().Take(1).Subscribe(_ => throw new InvalidOperationException("stream boom"));
+        using var good = Observable.EveryUpdate().Subscribe(_ => after++);
+        _runtime.Step(3);
+        Assert.Contains(_runtime.Logs, l => l.Type == LogType.Exception && l.Message.Contains("stream boom"));
+        Assert.True(after >= 2);
+    }
+}
