@@ -1,0 +1,85 @@
+using System.Reflection;
+
+namespace Engine.Reflection;
+
+/// <summary>
+/// The engine and every assembly that references it, loading referenced ones that the runtime has not
+/// needed yet: a game class must be found before anything has touched its assembly. The walk is redone
+/// only after another assembly has been loaded.
+/// </summary>
+internal static class GameAssemblies
+{
+    private static readonly object Gate = new();
+    private static int _loadVersion;
+    private static int _scannedVersion = -1;
+    private static Assembly[] _assemblies = [];
+
+    static GameAssemblies() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Interlocked.Increment(ref _loadVersion);
+
+    /// <summary>Changes whenever the list may have grown; callers key their caches on it.</summary>
+    public static int Version
+    {
+        get
+        {
+            Refresh();
+            return _scannedVersion;
+        }
+    }
+
+    /// <summary>The game's assemblies, ordered by name so every scan sees them in the same order.</summary>
+    public static IReadOnlyList<Assembly> All
+    {
+        get
+        {
+            Refresh();
+            return _assemblies;
+        }
+    }
+
+    /// <summary>The types of an assembly, without the ones that fail to load.</summary>
+    public static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null)!; }
+    }
+
+    private static void Refresh()
+    {
+        lock (Gate)
+        {
+            if (_scannedVersion == Volatile.Read(ref _loadVersion)) return;
+            var found = Walk(typeof(GameAssemblies).Assembly);
+            found.Sort((a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+            _assemblies = found.ToArray();
+            // Read after the walk: the loads the walk itself caused are part of this scan.
+            _scannedVersion = Volatile.Read(ref _loadVersion);
+        }
+    }
+
+    private static List<Assembly> Walk(Assembly engine)
+    {
+        var engineName = engine.GetName().Name;
+        var visited = new HashSet<string>();
+        var found = new List<Assembly>();
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        while (queue.Count > 0)
+        {
+            var assembly = queue.Dequeue();
+            var name = assembly.GetName().Name ?? string.Empty;
+            if (assembly.IsDynamic || IsPlatformAssembly(name) || !visited.Add(name)) continue;
+            var references = assembly.GetReferencedAssemblies();
+            if (assembly == engine || references.Any(r => r.Name == engineName)) found.Add(assembly);
+            foreach (var reference in references)
+            {
+                if (IsPlatformAssembly(reference.Name ?? string.Empty) || visited.Contains(reference.Name ?? string.Empty)) continue;
+                try { queue.Enqueue(Assembly.Load(reference)); }
+                catch (Exception) { /* a reference that cannot load holds no classes of ours */ }
+            }
+        }
+        return found;
+    }
+
+    private static bool IsPlatformAssembly(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal) ||
+        name.StartsWith("xunit", StringComparison.Ordinal) || name is "mscorlib" or "netstandard" or "R3" or "Raylib-cs" or "testhost";
+}
