@@ -1,0 +1,29 @@
+namespace Engine.Preferences;
+
+/// <summary>
+/// Where the game keeps the player's data: a folder given at boot, else "palisade" under
+/// $XDG_DATA_HOME, else under ~/.local/share.
+/// </summary>
+public static class DataFolder
+{
+    public const string ApplicationFolderName = "palisade";
+
+    public static string Resolve(string? overrideDirectory = null) => Resolve(overrideDirectory, Environment.GetEnvironmentVariable);
+
+    /// <summary>The same rules with the environment read through <paramref name="environment"/>.</summary>
+    public static string Resolve(string? overrideDirectory, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!string.IsNullOrWhiteSpace(overrideDirectory)) return Path.GetFullPath(overrideDirectory);
+
+        // The base-directory rules say a relative value is invalid and must be ignored.
+        var dataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome)) return Path.Combine(dataHome, ApplicationFolderName);
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+            throw new InvalidOperationException("There is no home folder to keep saved data in (HOME is not set); give a data folder instead.");
+        return Path.Combine(home, ".local", "share", ApplicationFolderName);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Engine.Logging;
+
+namespace Engine.Preferences;
+
+/// <summary>
+/// Preferences in one JSON file, "preferences.json" in the given folder. The whole file is read once at
+/// construction; reads are then served from memory. A flush writes a temporary file beside it, forces
+/// it to the disk and renames it over the old one, so the file on disk is always either the previous
+/// complete state or the new one, whenever the process dies.
+/// </summary>
+public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    private bool _writeFailureReported;
+
+    public JsonFilePreferenceStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        TemporaryPath = FilePath + ".tmp";
+        Load();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    public string TemporaryPath { get; }
+
+    protected override bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = PreferenceFileFormat.Write(entries);
+            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TemporaryPath, FilePath, overwrite: true);
+            _writeFailureReported = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(TemporaryPath);
+            // The changes stay pending and the next frame tries again; one line per run of failures, not one per frame.
+            if (!_writeFailureReported)
+                Debug.LogError($"Could not save preferences to \"{FilePath}\": {e.Message} The changes are kept and saving is retried.");
+            _writeFailureReported = true;
+            return false;
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside("it cannot be read: " + e.Message);
+            return;
+        }
+
+        List<KeyValuePair<string, PreferenceValue>> entries;
+        try { entries = PreferenceFileFormat.Read(bytes); }
+        catch (InvalidDataException e)
+        {
+            MoveAside(e.Message);
+            return;
+        }
+        foreach (var (key, value) in entries) Restore(key, value);
+    }
+
+    /// <summary>
+    /// Keeps a file that cannot be loaded under another name instead of overwriting it with defaults
+    /// at the next flush: the player's progress may still be recoverable by hand.
+    /// </summary>
+    private void MoveAside(string problem)
+    {
+        var aside = FreeAsidePath();
+        try
+        {
+            File.Move(FilePath, aside);
+            Debug.LogError($"Preferences file \"{FilePath}\" does not parse ({problem}); it was moved to \"{aside}\" and the game starts from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Preferences file \"{FilePath}\" does not parse ({problem}) and could not be moved aside ({e.Message}); the game starts from defaults.");
+        }
+    }
+
+    private string FreeAsidePath()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = FilePath + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(path); n++) path = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return path;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next write replaces it anyway */ }
+    }
+}

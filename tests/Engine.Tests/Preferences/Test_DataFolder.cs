@@ -1,0 +1,27 @@
+using Engine.Preferences;
+
+namespace Engine.Tests.Preferences;
+
+public sealed class Test_DataFolder
+{
+    [Theory]
+    [InlineData("/given", "/xdg", "/home/ann", "/given")]
+    [InlineData(null, "/xdg", "/home/ann", "/xdg/palisade")]
+    [InlineData("", "/xdg", "/home/ann", "/xdg/palisade")]
+    [InlineData(null, null, "/home/ann", "/home/ann/.local/share/palisade")]
+    [InlineData(null, "", "/home/ann", "/home/ann/.local/share/palisade")]
+    [InlineData(null, "relative/xdg", "/home/ann", "/home/ann/.local/share/palisade")]
+    public void The_data_folder_is_the_given_one_else_under_XDG_DATA_HOME_else_under_the_home_folder(
+        string? given, string? dataHome, string home, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home };
+
+        Assert.Equal(expected, DataFolder.Resolve(given, name => environment.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void A_relative_given_folder_is_made_absolute()
+    {
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", _ => null));
+    }
+}
