@@ -26,6 +26,14 @@ public static class EngineLoop
     private static readonly List<EngineObject> PendingDestroys = new();
     private static readonly List<EngineObject> DestroyBuffer = new();
 
+    // Engine services subscribe once per process; each hook runs on its own, so one failing service
+    // never skips the next (the preferences flush above all).
+    private static readonly List<Action> FrameStartedHooks = new();
+    private static readonly List<Action> FixedStepSimulatedHooks = new();
+    private static readonly List<Action> UpdateFinishedHooks = new();
+    private static readonly List<Action> FrameFinishedHooks = new();
+    private static readonly List<Action> ShuttingDownHooks = new();
+
     public static TimerQueue Timers { get; } = new();
     internal static ConditionWaits Conditions { get; } = new();
     public static MainThreadContext Context { get; private set; } = new();
@@ -35,19 +43,39 @@ public static class EngineLoop
     public static bool IsShutDown { get; private set; }
 
     /// <summary>Runs between the clocks and the first fixed step (input back-ends poll here).</summary>
-    public static event Action? FrameStarted;
+    public static event Action FrameStarted
+    {
+        add => FrameStartedHooks.Add(value);
+        remove => FrameStartedHooks.Remove(value);
+    }
 
     /// <summary>Runs inside every fixed step after FixedUpdate and the fixed streams (physics steps here).</summary>
-    public static event Action? FixedStepSimulated;
+    public static event Action FixedStepSimulated
+    {
+        add => FixedStepSimulatedHooks.Add(value);
+        remove => FixedStepSimulatedHooks.Remove(value);
+    }
 
     /// <summary>Runs after Update and the per-frame streams, before timers and routines (tweens, animators, UI).</summary>
-    public static event Action? UpdateFinished;
+    public static event Action UpdateFinished
+    {
+        add => UpdateFinishedHooks.Add(value);
+        remove => UpdateFinishedHooks.Remove(value);
+    }
 
     /// <summary>Runs after the deferred destroys (preferences flush here).</summary>
-    public static event Action? FrameFinished;
+    public static event Action FrameFinished
+    {
+        add => FrameFinishedHooks.Add(value);
+        remove => FrameFinishedHooks.Remove(value);
+    }
 
     /// <summary>Runs once on quit, after OnApplicationQuit and before teardown.</summary>
-    public static event Action? ShuttingDown;
+    public static event Action ShuttingDown
+    {
+        add => ShuttingDownHooks.Add(value);
+        remove => ShuttingDownHooks.Remove(value);
+    }
 
     /// <summary>Makes this thread the main loop: R3's defaults, the synchronization context, the exception handler.</summary>
     public static void Boot()
@@ -67,7 +95,7 @@ public static class EngineLoop
     {
         if (!IsRunning) Boot();
         Time.BeginFrame(unscaledDelta);
-        Raise(FrameStarted);
+        Raise(FrameStartedHooks);
         FlushStarts();
 
         while (Time.FixedStepDue())
@@ -75,7 +103,7 @@ public static class EngineLoop
             Time.EnterFixedStep();
             FixedUpdates.Run();
             EngineFrameProvider.FixedUpdate.Run();
-            Raise(FixedStepSimulated);
+            Raise(FixedStepSimulatedHooks);
             RoutineRunner.ResumeFixedStep();
             Time.LeaveFixedStep();
         }
@@ -83,7 +111,7 @@ public static class EngineLoop
         FlushStarts();
         Updates.Run();
         EngineFrameProvider.Update.Run();
-        Raise(UpdateFinished);
+        Raise(UpdateFinishedHooks);
 
         Timers.FireDue();
         RoutineRunner.ResumeFrameWaits();
@@ -97,7 +125,7 @@ public static class EngineLoop
 
         FlushDestroys();
         SceneManager.CompletePendingLoads();
-        Raise(FrameFinished);
+        Raise(FrameFinishedHooks);
     }
 
     /// <summary>OnApplicationQuit on every live behaviour, then every object torn down.</summary>
@@ -111,9 +139,9 @@ public static class EngineLoop
         foreach (var root in roots) root.GetComponentsInChildren(behaviours, true);
         foreach (var behaviour in behaviours)
             if (!behaviour.IsDestroyed && behaviour.Has(EngineHandler.OnApplicationQuit)) behaviour.Call(EngineHandler.OnApplicationQuit);
-        Raise(ShuttingDown);
+        Raise(ShuttingDownHooks);
         foreach (var root in roots) root.DestroyNow();
-        Raise(FrameFinished);
+        Raise(FrameFinishedHooks);
     }
 
     internal static void Register(Behaviour behaviour)
@@ -168,11 +196,13 @@ public static class EngineLoop
         }
     }
 
-    private static void Raise(Action? services)
+    private static void Raise(List<Action> hooks)
     {
-        if (services is null) return;
-        try { services(); }
-        catch (Exception e) { Debug.LogException(e); }
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            try { hooks[i](); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     /// <summary>Clears the loop's own state; called last by <see cref="Runtime.Reset"/>.</summary>
