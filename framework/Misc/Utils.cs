@@ -1,0 +1,38 @@
+using System.Globalization;
+
+namespace Tandrel.Common.Misc;
+
+/// <summary>The framework's utilities, in nested groups: <see cref="App"/>, <see cref="Math"/>, <see cref="String"/>, <see cref="Time"/>, <see cref="UI"/>.</summary>
+public static partial class Utils
+{
+    // Each step divides by its threshold. Every step has a suffix of its own, so no two magnitudes
+    // read alike (1e21 is "sx", 1e24 "sp").
+    private static readonly (float Threshold, string Suffix)[] Abbreviations =
+    {
+        (1e3f, "k"), (1e6f, "m"), (1e9f, "b"), (1e12f, "tr"), (1e15f, "qa"), (1e18f, "qu"),
+        (1e21f, "sx"), (1e24f, "sp"), (1e27f, "ot"), (1e30f, "nn"), (1e33f, "dc"), (1e36f, "ud"),
+    };
+
+    public enum BlendMode
+    {
+        Opaque = 0,
+        Cutout = 1,
+        Fade = 2,
+        Transparent = 3,
+    }
+
+    /// <summary>A short text for a number: one decimal below 100, whole below 1000, then 12k, 7b, 300tr and so on.</summary>
+    public static string FormatFloat(float value)
+    {
+        if (float.IsNaN(value)) return string.Empty;
+        if (value < 100f) return value.ToString("0.#", CultureInfo.InvariantCulture);
+        if (value < 1000f) return value.ToString("0", CultureInfo.InvariantCulture);
+        var step = Abbreviations[0];
+        for (var i = 1; i < Abbreviations.Length && Abbreviations[i].Threshold <= value; i++) step = Abbreviations[i];
+        return (value / step.Threshold).ToString("0", CultureInfo.InvariantCulture) + step.Suffix;
+    }
+
+    /// <summary>Reads a number written with a decimal comma or point, in any culture.</summary>
+    public static float StringToFloat(string value) =>
+        float.Parse(value.Replace(',', '.'), NumberStyles.Any, CultureInfo.InvariantCulture);
+}
