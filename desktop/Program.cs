@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+
+namespace Palisade.Desktop;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"palisade: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.HelpRequested)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? HeadlessHost.Run(options) : RunWindow(options);
+    }
+
+    // Kept out of Main so that compiling Main does not pull in the window's Raylib types: a headless
+    // run must work on a machine with no graphics libraries at all.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(LaunchOptions options) => WindowHost.Run(options);
+}

@@ -1,0 +1,121 @@
+using Engine.Platform;
+using Engine.Timing;
+using Raylib_cs;
+
+namespace Palisade.Desktop;
+
+/// <summary>
+/// The game in a Raylib window: real-time frames, the scene through its cameras, then the overlay.
+/// Escape is the game's back key, so it never closes the window.
+/// </summary>
+internal static class WindowHost
+{
+    public const string Title = "Palisade";
+    private const int DefaultFrameRate = 60;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return NoWindow("no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+
+        try
+        {
+            Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return NoWindow($"the graphics library could not be loaded ({e.Message})");
+        }
+        if (!Raylib.IsWindowReady()) return NoWindow("the window could not be opened");
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return Loop(options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options)
+    {
+        var drawer = new SceneDrawer();
+        var clock = new StopwatchFrameClock();
+        var exitCode = Program.ExitOk;
+        var frameRate = 0;
+        using var session = new GameSession(options);
+        session.Begin();
+        while (true)
+        {
+            frameRate = ApplyFrameRate(frameRate);
+            ReportScreenSize();
+            var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
+            Raylib.BeginDrawing();
+            drawer.Draw();
+            DrawOverlay(options);
+            if (last && options.ScreenshotPath is { } path && !TryCapture(path)) exitCode = Program.ExitFailure;
+            Raylib.EndDrawing();
+            if (last) return exitCode;
+        }
+    }
+
+    private static int ApplyFrameRate(int current)
+    {
+        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (wanted != current) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    // A minimised window reports 0x0; the game keeps laying out for the last real size.
+    private static void ReportScreenSize()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height)) Screen.SetSize(width, height);
+    }
+
+    /// <summary>
+    /// Screen-space drawing after every camera: the UI canvases belong here, on top of the scene.
+    /// </summary>
+    private static void DrawOverlay(LaunchOptions options)
+    {
+        if (options.Development) Raylib.DrawFPS(8, 8);
+    }
+
+    /// <summary>Writes the frame drawn so far to a PNG at a full path (Raylib's own screenshot writes beside the working directory).</summary>
+    private static bool TryCapture(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"palisade: cannot write the screenshot {path}: {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, path)) return true;
+            Console.Error.WriteLine($"palisade: cannot write the screenshot {path}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"palisade: {reason}. Run with --headless to play without a window.");
+        return Program.ExitFailure;
+    }
+}
