@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Testing;
+
+namespace Palisade.Bench;
+
+/// <summary>
+/// Frame cost of the bare loop: a scene of N objects with one behaviour each, stepped headless with a
+/// fixed 1/60 s delta. Reports the median time of a frame and the bytes allocated per frame after warm-up.
+/// </summary>
+internal static class FrameCostBenchmark
+{
+    private const string SceneName = "Bench";
+
+    /// <summary>Warm-up lasts at least this long as well, so the JIT has promoted the loop to optimised code.</summary>
+    private static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(1);
+
+    public static Measurement Measure(string label, Type behaviour, int count, int warmUpFrames, int measuredFrames)
+    {
+        using var runtime = TestRuntime.Start();
+        SceneManager.RegisterScene(SceneName, _ =>
+        {
+            for (var i = 0; i < count; i++) new GameObject("Bench " + i).AddComponent(behaviour);
+        });
+        runtime.LoadScene(SceneName);
+        var warmUp = Stopwatch.StartNew();
+        for (var frame = 0; frame < warmUpFrames || warmUp.Elapsed < MinimumWarmUp; frame++) runtime.Step();
+
+        var ticks = new long[measuredFrames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < measuredFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        Array.Sort(ticks);
+        var medianMicroseconds = ticks[measuredFrames / 2] * 1_000_000.0 / Stopwatch.Frequency;
+        return new Measurement(label, medianMicroseconds, allocated / (double)measuredFrames);
+    }
+
+    public readonly record struct Measurement(string Label, double MedianMicroseconds, double BytesPerFrame);
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Palisade.Bench;
+
+public static class Program
+{
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 3000;
+
+    public static int Main()
+    {
+        var cases = new (string Label, Type Behaviour, int Count)[]
+        {
+            ("10 overriding Update", typeof(CountingBehaviour), 10),
+            ("1,000 overriding Update", typeof(CountingBehaviour), 1_000),
+            ("10,000 overriding Update", typeof(CountingBehaviour), 10_000),
+            ("10,000 overriding nothing", typeof(IdleBehaviour), 10_000),
+        };
+
+        Console.WriteLine($"Bare loop, headless, fixed 1/60 s frames: median of {MeasuredFrames} frames after at least {WarmUpFrames} warm-up frames and 1 s.");
+        Console.WriteLine();
+        Console.WriteLine($"{"behaviours",-28} {"median µs/frame",16} {"bytes/frame",12}");
+        var allocating = false;
+        foreach (var (label, behaviour, count) in cases)
+        {
+            var m = FrameCostBenchmark.Measure(label, behaviour, count, WarmUpFrames, MeasuredFrames);
+            allocating |= m.BytesPerFrame > 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1}"));
+        }
+        if (allocating) Console.WriteLine("\nThe loop allocates in steady state: the target is 0 bytes per frame.");
+        return 0;
+    }
+}
