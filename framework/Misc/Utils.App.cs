@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Preferences;
 
 namespace Tandrel.Common.Misc;
 
@@ -6,7 +7,16 @@ public static partial class Utils
 {
     public static class App
     {
+        private const string GdprConsentKey = "GDPRConsent";
+
         private static readonly Regex LettersAndSpaces = new("[A-Za-z ]", RegexOptions.CultureInvariant);
+
+        /// <summary>Whether the player gave the privacy consent: stored as 1; anything else or no entry means not given.</summary>
+        public static bool GdprConsent
+        {
+            get => PlayerPrefs.HasKey(GdprConsentKey) && PlayerPrefs.GetInt(GdprConsentKey) == 1;
+            set => PlayerPrefs.SetInt(GdprConsentKey, value ? 1 : 0);
+        }
 
         /// <summary>"ver 1.2 beta" reads as (1, 2, 0): letters and spaces are dropped, the first two parts read.</summary>
         public static (int Major, int Minor, int Patch) ParseVersion(string version)

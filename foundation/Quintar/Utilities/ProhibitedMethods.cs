@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using Engine.Reflection;
 
 namespace Quintar.Utilities;
 
@@ -35,8 +35,7 @@ public sealed class ProhibitedMethods
     private string[] Find(Type type)
     {
         var found = new List<string>();
-        const BindingFlags declaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var method in type.GetMethods(declaredInstance))
+        foreach (var method in TypeReflection.GetDeclaredInstanceMethods(type))
             if (_names.Contains(method.Name)) found.Add(method.Name);
         return found.ToArray();
     }

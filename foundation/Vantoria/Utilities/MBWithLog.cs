@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Logging;
 using Engine.Objects;
+using Engine.Reflection;
 
 namespace Vantoria.Utilities;
 
@@ -16,12 +17,8 @@ public abstract class MBWithLog : Behaviour
 
     protected void LogError(object? message) => Write(LogType.Error, message);
 
-    private string GetPrefix()
-    {
-        var fullName = GetType().FullName ?? GetType().Name;
-        var shortName = fullName[(fullName.LastIndexOf('.') + 1)..];
-        return "<b>[" + shortName + "]:</b> ";
-    }
+    /// <summary>The class name after the namespace: "MPool" for Tandrel.Common.Modules.Pool.MPool.</summary>
+    private string GetPrefix() => "<b>[" + TypeReflection.ShortName(GetType()) + "]:</b> ";
 
     private void Write(LogType type, object? message)
     {
