@@ -1,9 +1,58 @@
+using System.Numerics;
 using Engine.Objects;
 
 namespace Engine.Physics;
 
-/// <summary>Base of the physics shapes; a trigger reports overlaps instead of colliding.</summary>
-public abstract class Collider : Behaviour
+/// <summary>
+/// Base of the physics shapes. A trigger reports overlaps (enter, stay, exit) instead of colliding; a
+/// solid collider stops rigid bodies. A collider takes part while it is enabled on an active object;
+/// its layer is its object's layer. Trigger handlers and streams reach the enabled behaviours of the
+/// collider's own object.
+/// </summary>
+public abstract class Collider : Behaviour, IPhysicsMember
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The nearest rigid body on this object or above it, if any.</summary>
+    public Rigidbody? AttachedRigidbody => FindBody();
+
+    private int _slot = -1;
+
+    int IPhysicsMember.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
+
+    /// <summary>Registration number, 0 while not registered; orders trigger events deterministically.</summary>
+    internal int Sequence { get; set; }
+
+    // Per-step state, owned by the physics step.
+    internal WorldShape Shape;
+    internal Vector3 PreviousCenter;
+    internal bool HasPrevious;
+    internal Vector3 Motion;
+    internal bool Sweeping;
+    internal Rigidbody? StepBody;
+
+    internal abstract WorldShape ComputeShape();
+
+    protected sealed override void OnEnable() => PhysicsWorld.Register(this);
+
+    protected sealed override void OnDisable() => PhysicsWorld.Unregister(this);
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body is not null) return body;
+        }
+        return null;
+    }
+
+    private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Candidate pairs by a uniform grid, rebuilt each step: every box is entered in the cells it covers,
+/// the entries are bucket-sorted by a hash of their cell, and only boxes sharing a cell are compared.
+/// A pair that shares several cells is reported once, from the cell holding the low corner of the
+/// two boxes' intersection. Boxes too large for the grid (the ground) are compared with everything.
+/// Arrays only grow, so a steady scene allocates nothing.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private const int MaxCellsPerBox = 64;
+    private const int CoordinateBits = 21;
+    private const long CoordinateMask = (1L << CoordinateBits) - 1;
+
+    private long[] _entryCell = new long[256];
+    private int[] _entryItem = new int[256];
+    private int[] _entryBucket = new int[256];
+    private long[] _sortedCell = new long[256];
+    private int[] _sortedItem = new int[256];
+    private int[] _bucketStart = new int[513];
+    private int[] _large = new int[16];
+    private bool[] _isLarge = new bool[256];
+    private int _entryCount;
+    private int _largeCount;
+    private int _bucketCount;
+    private float _inverseCell;
+
+    public int[] PairA { get; private set; } = new int[256];
+    public int[] PairB { get; private set; } = new int[256];
+    public int PairCount { get; private set; }
+
+    /// <summary>Fills <see cref="PairA"/>/<see cref="PairB"/> with every pair of overlapping boxes among the first <paramref name="count"/>.</summary>
+    public void FindPairs(Vector3[] mins, Vector3[] maxs, int count, float cellSize)
+    {
+        PairCount = 0;
+        _entryCount = 0;
+        _largeCount = 0;
+        _inverseCell = 1f / cellSize;
+        if (_isLarge.Length < count) _isLarge = new bool[Math.Max(count, _isLarge.Length * 2)];
+        Array.Clear(_isLarge, 0, count);
+        for (var i = 0; i < count; i++) Enter(i, mins[i], maxs[i]);
+        SortEntries();
+        CompareWithinCells(mins, maxs);
+        CompareLarge(mins, maxs, count);
+    }
+
+    private void Enter(int item, Vector3 min, Vector3 max)
+    {
+        Cell(min, out var x0, out var y0, out var z0);
+        Cell(max, out var x1, out var y1, out var z1);
+        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerBox)
+        {
+            if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+            _large[_largeCount++] = item;
+            _isLarge[item] = true;
+            return;
+        }
+        EnsureEntries(_entryCount + (int)cells);
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+        for (var z = z0; z <= z1; z++)
+        {
+            _entryCell[_entryCount] = Pack(x, y, z);
+            _entryItem[_entryCount] = item;
+            _entryCount++;
+        }
+    }
+
+    private void SortEntries()
+    {
+        var buckets = 16;
+        while (buckets < _entryCount * 2) buckets <<= 1;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        var mask = buckets - 1;
+        for (var e = 0; e < _entryCount; e++)
+        {
+            var bucket = Hash(_entryCell[e]) & mask;
+            _entryBucket[e] = bucket;
+            _bucketStart[bucket + 1]++;
+        }
+        for (var b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        // Scatter with a moving cursor per bucket, then restore the starts from the ends.
+        for (var e = 0; e < _entryCount; e++)
+        {
+            var slot = _bucketStart[_entryBucket[e]]++;
+            _sortedCell[slot] = _entryCell[e];
+            _sortedItem[slot] = _entryItem[e];
+        }
+        for (var b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
+        _bucketStart[0] = 0;
+        _bucketCount = buckets;
+    }
+
+    private void CompareWithinCells(Vector3[] mins, Vector3[] maxs)
+    {
+        for (var b = 0; b < _bucketCount; b++)
+        {
+            var start = _bucketStart[b];
+            var end = _bucketStart[b + 1];
+            for (var p = start; p < end; p++)
+            {
+                var cell = _sortedCell[p];
+                var i = _sortedItem[p];
+                for (var q = p + 1; q < end; q++)
+                {
+                    if (_sortedCell[q] != cell) continue;
+                    var j = _sortedItem[q];
+                    if (!ShapeTests.BoundsOverlap(mins[i], maxs[i], mins[j], maxs[j])) continue;
+                    Cell(Vector3.Max(mins[i], mins[j]), out var x, out var y, out var z);
+                    if (Pack(x, y, z) != cell) continue;
+                    AddPair(i, j);
+                }
+            }
+        }
+    }
+
+    private void CompareLarge(Vector3[] mins, Vector3[] maxs, int count)
+    {
+        for (var l = 0; l < _largeCount; l++)
+        {
+            var big = _large[l];
+            for (var i = 0; i < count; i++)
+            {
+                // Two large boxes meet once: when the first of them is walked.
+                if (i == big || (_isLarge[i] && i < big)) continue;
+                if (ShapeTests.BoundsOverlap(mins[big], maxs[big], mins[i], maxs[i])) AddPair(big, i);
+            }
+        }
+    }
+
+    private void AddPair(int a, int b)
+    {
+        if (PairCount == PairA.Length)
+        {
+            var grown = PairA.Length * 2;
+            var pairA = PairA;
+            var pairB = PairB;
+            Array.Resize(ref pairA, grown);
+            Array.Resize(ref pairB, grown);
+            PairA = pairA;
+            PairB = pairB;
+        }
+        PairA[PairCount] = a;
+        PairB[PairCount] = b;
+        PairCount++;
+    }
+
+    private void EnsureEntries(int needed)
+    {
+        if (needed <= _entryCell.Length) return;
+        var size = _entryCell.Length;
+        while (size < needed) size *= 2;
+        Array.Resize(ref _entryCell, size);
+        Array.Resize(ref _entryItem, size);
+        Array.Resize(ref _entryBucket, size);
+        _sortedCell = new long[size];
+        _sortedItem = new int[size];
+    }
+
+    private void Cell(Vector3 p, out int x, out int y, out int z)
+    {
+        x = (int)MathF.Floor(p.X * _inverseCell);
+        y = (int)MathF.Floor(p.Y * _inverseCell);
+        z = (int)MathF.Floor(p.Z * _inverseCell);
+    }
+
+    private static long Pack(int x, int y, int z) =>
+        (x & CoordinateMask) | ((y & CoordinateMask) << CoordinateBits) | ((z & CoordinateMask) << (2 * CoordinateBits));
+
+    private static int Hash(long cell)
+    {
+        var h = (ulong)cell * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> 33);
+    }
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Timing;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics of the running game: gravity, the layer collision matrix, queries, and the step that
+/// runs inside every fixed step after FixedUpdate and the fixed-step streams. A step moves the
+/// simulated bodies, stops them at solid colliders, then finds every overlapping pair in which at
+/// least one collider is a trigger and reports enter, stay and exit. A collider that moved further
+/// than half its thickness since the last step is swept along its path, so a fast projectile still
+/// enters a thin trigger it passes through.
+/// </summary>
+public static class PhysicsWorld
+{
+    public const int AllLayers = ~0;
+    public const int IgnoreRaycastLayer = 2;
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    private const int MaxSweepSamples = 32;
+
+    private static readonly MemberList<Collider> Colliders = new();
+    private static readonly MemberList<Rigidbody> Bodies = new();
+    private static readonly uint[] CollidingLayers = new uint[32];
+    private static readonly BroadPhase Grid = new();
+    private static readonly TriggerTracker Triggers = new();
+    private static readonly ContactSolver Solver = new();
+    private static Collider[] _active = new Collider[64];
+    private static Vector3[] _mins = new Vector3[64];
+    private static Vector3[] _maxs = new Vector3[64];
+    private static int _nextSequence;
+
+    static PhysicsWorld()
+    {
+        Runtime.RegisterReset(ResetStatics);
+        ResetStatics();
+        EngineLoop.FixedStepSimulated += Step;
+    }
+
+    public static Vector3 Gravity { get; set; }
+
+    /// <summary>Whether queries see triggers when they do not say (<see cref="QueryTriggerInteraction.UseGlobal"/>).</summary>
+    public static bool QueriesHitTriggers { get; set; }
+
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            CollidingLayers[layerA] &= ~(1u << layerB);
+            CollidingLayers[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            CollidingLayers[layerA] |= 1u << layerB;
+            CollidingLayers[layerB] |= 1u << layerA;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return !LayersCollide(layerA, layerB);
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Cast(origin, 0f, direction, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>Moves a sphere from <paramref name="origin"/>; a collider the sphere overlaps where it starts is not hit.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Cast(origin, MathF.Max(radius, 0f), direction, out hit, maxDistance, layerMask, triggers);
+
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var found = new List<Collider>();
+        OverlapSphere(position, radius, found, layerMask, triggers);
+        return found.ToArray();
+    }
+
+    /// <summary>Adds the colliders touching the sphere to <paramref name="results"/> (in registration order) and returns how many.</summary>
+    public static int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var probe = WorldShape.Capsule(position, position, MathF.Max(radius, 0f));
+        var added = 0;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (collider is null || !Accepts(collider, layerMask, triggers)) continue;
+            var shape = collider.ComputeShape();
+            if (!ShapeTests.Overlaps(probe, shape)) continue;
+            results.Add(collider);
+            added++;
+        }
+        return added;
+    }
+
+    internal static bool LayersCollide(int layerA, int layerB) => (CollidingLayers[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    internal static void Register(Collider collider)
+    {
+        collider.Sequence = ++_nextSequence;
+        collider.HasPrevious = false;
+        Colliders.Add(collider);
+    }
+
+    internal static void Unregister(Collider collider)
+    {
+        Colliders.Remove(collider);
+        collider.Sequence = 0;
+        collider.StepBody = null;
+    }
+
+    internal static void Register(Rigidbody body)
+    {
+        body.Sequence = ++_nextSequence;
+        Bodies.Add(body);
+    }
+
+    internal static void Unregister(Rigidbody body)
+    {
+        Bodies.Remove(body);
+        body.Sequence = 0;
+    }
+
+    private static bool Cast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        var lengthSquared = direction.LengthSquared();
+        if (lengthSquared < 1e-12f || maxDistance < 0f) return false;
+        direction /= MathF.Sqrt(lengthSquared);
+        var found = false;
+        var nearest = maxDistance;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (collider is null || !Accepts(collider, layerMask, triggers)) continue;
+            var shape = collider.ComputeShape();
+            if (!ShapeCasts.Cast(origin, direction, radius, nearest, shape, out var distance, out var point, out var normal)) continue;
+            if (found && distance >= hit.Distance) continue;
+            hit = new RaycastHit(collider, point, normal, distance);
+            nearest = distance;
+            found = true;
+        }
+        return found;
+    }
+
+    private static bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if ((layerMask & (1 << (collider.GameObject.Layer & 31))) == 0) return false;
+        if (!collider.IsTrigger) return true;
+        return triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+    }
+
+    internal static void Step()
+    {
+        Colliders.Compact();
+        Bodies.Compact();
+        var simulated = Integrate(Time.FixedDeltaTime);
+        var count = Prepare(simulated > 0);
+        if (count == 0 && Triggers.PreviousCount == 0) return;
+
+        Grid.FindPairs(_mins, _maxs, count, CellSize(count));
+        if (simulated > 0 && Solver.Resolve(_active, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
+        for (var i = 0; i < Bodies.Count; i++)
+            if (Bodies[i] is { } body) body.JustReleased = false;
+
+        FindTriggerPairs();
+        Triggers.Deliver();
+        Array.Clear(_active, 0, count);
+    }
+
+    private static int Integrate(float dt)
+    {
+        var simulated = 0;
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var body = Bodies[i];
+            if (body is null) continue;
+            if (!body.IsSimulated)
+            {
+                body.StepPush = Vector3.Zero;
+                continue;
+            }
+            body.Integrate(dt, Gravity);
+            simulated++;
+        }
+        return simulated;
+    }
+
+    /// <summary>World shapes, motion since the last step and (swept) bounds of every registered collider.</summary>
+    private static int Prepare(bool findBodies)
+    {
+        var count = Colliders.Count;
+        if (_active.Length < count)
+        {
+            var size = _active.Length;
+            while (size < count) size *= 2;
+            _active = new Collider[size];
+            _mins = new Vector3[size];
+            _maxs = new Vector3[size];
+        }
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = Colliders[i];
+            if (collider is null) continue;
+            var shape = collider.ComputeShape();
+            var center = shape.Center;
+            var motion = collider.HasPrevious ? center - collider.PreviousCenter : Vector3.Zero;
+            collider.PreviousCenter = center;
+            collider.HasPrevious = true;
+            collider.Shape = shape;
+            collider.Motion = motion;
+            var reach = shape.Thickness * 0.5f;
+            collider.Sweeping = motion.LengthSquared() > reach * reach;
+            collider.StepBody = findBodies ? collider.FindBody() : null;
+            _active[n] = collider;
+            _mins[n] = collider.Sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
+            _maxs[n] = collider.Sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Twice the typical collider size, leaving out giants (the ground) that would make every cell crowded.</summary>
+    private static float CellSize(int count)
+    {
+        if (count == 0) return 1f;
+        var total = 0f;
+        for (var i = 0; i < count; i++) total += Extent(i);
+        var mean = total / count;
+        var typical = 0f;
+        var typicalCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var extent = Extent(i);
+            if (extent > mean * 4f) continue;
+            typical += extent;
+            typicalCount++;
+        }
+        var size = typicalCount > 0 ? 2f * typical / typicalCount : 2f * mean;
+        return Math.Clamp(size, 0.25f, 64f);
+    }
+
+    private static float Extent(int i)
+    {
+        var size = _maxs[i] - _mins[i];
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
+
+    private static void ApplyPushes(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _active[i];
+            var push = collider.StepBody?.StepPush ?? Vector3.Zero;
+            if (push == Vector3.Zero) continue;
+            collider.Shape = collider.Shape.Translated(push);
+            collider.PreviousCenter = collider.Shape.Center;
+        }
+    }
+
+    private static void FindTriggerPairs()
+    {
+        var pairA = Grid.PairA;
+        var pairB = Grid.PairB;
+        for (var p = 0; p < Grid.PairCount; p++)
+        {
+            var a = _active[pairA[p]];
+            var b = _active[pairB[p]];
+            if (!a.IsTrigger && !b.IsTrigger) continue;
+            var ownerA = a.GameObject;
+            var ownerB = b.GameObject;
+            if (ownerA == ownerB || !LayersCollide(ownerA.Layer, ownerB.Layer)) continue;
+            if (OverlapDuringStep(a, b)) Triggers.Add(a, b);
+        }
+    }
+
+    /// <summary>Overlap now, or at any point of the step's motion of the two relative to each other.</summary>
+    private static bool OverlapDuringStep(Collider a, Collider b)
+    {
+        if (ShapeTests.Overlaps(a.Shape, b.Shape)) return true;
+        if (!a.Sweeping && !b.Sweeping) return false;
+        var relative = a.Motion - b.Motion;
+        if (IsSphere(a.Shape))
+        {
+            var swept = WorldShape.Capsule(a.Shape.Center - relative, a.Shape.Center, a.Shape.Radius);
+            return ShapeTests.Overlaps(swept, b.Shape);
+        }
+        if (IsSphere(b.Shape))
+        {
+            var swept = WorldShape.Capsule(b.Shape.Center + relative, b.Shape.Center, b.Shape.Radius);
+            return ShapeTests.Overlaps(a.Shape, swept);
+        }
+        var spacing = 0.5f * MathF.Max(MathF.Min(a.Shape.Thickness, b.Shape.Thickness), 1e-3f);
+        var samples = Math.Min((int)MathF.Ceiling(relative.Length() / spacing), MaxSweepSamples);
+        for (var k = 1; k < samples; k++)
+        {
+            var back = relative * (1f - (float)k / samples);
+            if (ShapeTests.Overlaps(a.Shape.Translated(-back), b.Shape)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsSphere(in WorldShape shape) => shape.Kind == ShapeKind.Capsule && shape.A == shape.B;
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
+    }
+
+    private static void ResetStatics()
+    {
+        Colliders.Clear();
+        Bodies.Clear();
+        Triggers.Clear();
+        Solver.Clear();
+        Array.Clear(_active);
+        Array.Fill(CollidingLayers, uint.MaxValue);
+        Gravity = new Vector3(0f, -9.81f, 0f);
+        QueriesHitTriggers = true;
+        _nextSequence = 0;
+    }
+}

@@ -1,0 +1,165 @@
+using Engine.Objects;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The trigger overlaps of the last two steps. Each step's pairs are sorted by the registration
+/// numbers of their colliders and merged with the previous step's: new pairs enter, kept pairs stay,
+/// missing pairs (also those whose collider was switched off or destroyed) exit. Enters go out first,
+/// then stays, then exits, each in registration order, to the owners of both colliders.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private Pair[] _current = new Pair[64];
+    private Pair[] _previous = new Pair[64];
+    private long[] _keys = new long[64];
+    private int[] _enters = new int[64];
+    private int[] _stays = new int[64];
+    private int[] _exits = new int[64];
+    private int _currentCount;
+    private int _previousCount;
+    private int _enterCount;
+    private int _stayCount;
+    private int _exitCount;
+
+    public int PreviousCount => _previousCount;
+
+    public void Add(Collider a, Collider b)
+    {
+        if (a.Sequence > b.Sequence) (a, b) = (b, a);
+        if (_currentCount == _current.Length)
+        {
+            Array.Resize(ref _current, _current.Length * 2);
+            if (_keys.Length < _current.Length) Array.Resize(ref _keys, _current.Length);
+        }
+        var key = ((long)a.Sequence << 32) | (uint)b.Sequence;
+        _keys[_currentCount] = key;
+        _current[_currentCount++] = new Pair(key, a, b, a.Sequence, b.Sequence);
+    }
+
+    /// <summary>Sorts this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
+    public void Deliver()
+    {
+        Array.Sort(_keys, _current, 0, _currentCount);
+        Merge();
+        for (var i = 0; i < _enterCount; i++)
+        {
+            ref var pair = ref _current[_enters[i]];
+            // A handler earlier in this step switched one of them off: it never entered, so it will not exit.
+            if (!pair.StillRegistered)
+            {
+                pair.Dropped = true;
+                continue;
+            }
+            Send(pair.A, pair.B, EngineHandler.OnTriggerEnter);
+        }
+        for (var i = 0; i < _stayCount; i++)
+        {
+            ref var pair = ref _current[_stays[i]];
+            if (pair.StillRegistered) Send(pair.A, pair.B, EngineHandler.OnTriggerStay);
+        }
+        for (var i = 0; i < _exitCount; i++)
+        {
+            ref var pair = ref _previous[_exits[i]];
+            Send(pair.A, pair.B, EngineHandler.OnTriggerExit);
+        }
+        Swap();
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_current, 0, _currentCount);
+        Array.Clear(_previous, 0, _previousCount);
+        _currentCount = 0;
+        _previousCount = 0;
+        _enterCount = _stayCount = _exitCount = 0;
+    }
+
+    private void Merge()
+    {
+        _enterCount = _stayCount = _exitCount = 0;
+        EnsureEventRoom(_currentCount + _previousCount);
+        int i = 0, j = 0;
+        var lastKey = long.MinValue;
+        while (i < _previousCount || j < _currentCount)
+        {
+            if (j < _currentCount && _current[j].Key == lastKey)
+            {
+                // A pair reported twice in one step counts once.
+                _current[j].Dropped = true;
+                j++;
+                continue;
+            }
+            if (i < _previousCount && _previous[i].Dropped)
+            {
+                i++;
+                continue;
+            }
+            if (j >= _currentCount || (i < _previousCount && _previous[i].Key < _current[j].Key))
+            {
+                _exits[_exitCount++] = i++;
+                continue;
+            }
+            lastKey = _current[j].Key;
+            if (i < _previousCount && _previous[i].Key == _current[j].Key)
+            {
+                _stays[_stayCount++] = j++;
+                i++;
+            }
+            else
+            {
+                _enters[_enterCount++] = j++;
+            }
+        }
+    }
+
+    private void Swap()
+    {
+        Array.Clear(_previous, 0, _previousCount);
+        (_previous, _current) = (_current, _previous);
+        _previousCount = _currentCount;
+        _currentCount = 0;
+        if (_keys.Length < _current.Length) _keys = new long[_current.Length];
+    }
+
+    private void EnsureEventRoom(int needed)
+    {
+        if (_enters.Length >= needed) return;
+        var size = _enters.Length;
+        while (size < needed) size *= 2;
+        _enters = new int[size];
+        _stays = new int[size];
+        _exits = new int[size];
+    }
+
+    private static void Send(Collider a, Collider b, EngineHandler handler)
+    {
+        SendTo(a, b, handler);
+        SendTo(b, a, handler);
+    }
+
+    private static void SendTo(Collider receiver, Collider other, EngineHandler handler)
+    {
+        var owner = receiver.GameObject;
+        if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled && behaviour.Has(handler))
+                behaviour.CallTrigger(handler, other);
+            if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+        }
+    }
+
+    private struct Pair(long key, Collider a, Collider b, int sequenceA, int sequenceB)
+    {
+        public readonly long Key = key;
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        private readonly int _sequenceA = sequenceA;
+        private readonly int _sequenceB = sequenceB;
+        public bool Dropped;
+
+        public readonly bool StillRegistered => A.Sequence == _sequenceA && B.Sequence == _sequenceB;
+    }
+}

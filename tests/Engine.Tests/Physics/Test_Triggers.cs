@@ -1,0 +1,219 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Testing;
+using R3;
+
+namespace Engine.Tests.Physics;
+
+public sealed class Test_Triggers : IDisposable
+{
+    // One fixed step per frame keeps the arithmetic of the cases readable.
+    private readonly TestRuntime _runtime = TestRuntime.Start(frameDelta: 0.02f);
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Fact]
+    public void A_trigger_passing_through_a_solid_box_enters_once_stays_every_step_in_between_and_exits_once()
+    {
+        var box = Solid("Box", Vector3.Zero, Vector3.One);
+        var boxEvents = box.AddComponent<TriggerRecorder>();
+        var probe = new GameObject("Probe");
+        probe.Transform.Position = new Vector3(-3f, 0f, 0f);
+        probe.AddComponent<SphereCollider>().Radius = 0.25f;
+        probe.GetComponent<SphereCollider>()!.IsTrigger = true;
+        probe.AddComponent<StepMover>().PerStep = new Vector3(0.1f, 0f, 0f);
+        var probeEvents = probe.AddComponent<TriggerRecorder>();
+
+        _runtime.Step(60);
+
+        // Centres within 0.75 of the box's centre overlap: x = -0.7 .. 0.7, that is steps 23 to 37.
+        Assert.Equal(new[] { ("enter", "Box", 23) }, probeEvents.Events.Where(e => e.Kind == "enter"));
+        Assert.Equal(Enumerable.Range(24, 14), probeEvents.Events.Where(e => e.Kind == "stay").Select(e => e.Step));
+        Assert.Equal(new[] { ("exit", "Box", 38) }, probeEvents.Events.Where(e => e.Kind == "exit"));
+        Assert.Equal(probeEvents.Events.Select(e => (e.Kind, e.Step)), boxEvents.Events.Select(e => (e.Kind, e.Step)));
+        Assert.All(boxEvents.Events, e => Assert.Equal("Probe", e.Other));
+    }
+
+    [Fact]
+    public void Two_overlapping_triggers_are_heard_by_both_owners_as_handlers_and_as_streams()
+    {
+        var left = Trigger("Left", new Vector3(-0.3f, 0f, 0f), 0.5f);
+        var right = Trigger("Right", new Vector3(0.3f, 0f, 0f), 0.5f);
+        var leftHandler = left.AddComponent<TriggerRecorder>();
+        var heardByRight = new List<string>();
+        var heardByLeft = new List<string>();
+        using var rightStream = right.OnTriggerEnterAsObservable().Subscribe(c => heardByRight.Add(c.GameObject.Name));
+        using var leftStream = left.Transform.OnTriggerEnterAsObservable().Subscribe(c => heardByLeft.Add(c.GameObject.Name));
+
+        _runtime.Step(3);
+
+        Assert.Equal(new[] { ("enter", "Right", 1), ("stay", "Right", 2), ("stay", "Right", 3) }, leftHandler.Events);
+        Assert.Equal(new[] { "Left" }, heardByRight);
+        Assert.Equal(new[] { "Right" }, heardByLeft);
+    }
+
+    public enum Ending { DisableCollider, DeactivateObject, DestroyObject }
+
+    [Theory]
+    [InlineData(Ending.DisableCollider, 3, true)]
+    [InlineData(Ending.DeactivateObject, 3, false)]
+    [InlineData(Ending.DestroyObject, 4, false)] // a destroy takes effect at the end of its frame
+    public void Ending_a_trigger_mid_overlap_sends_one_exit_to_every_owner_still_listening(Ending ending, int exitStep, bool ownerHearsIt)
+    {
+        var wall = Solid("Wall", Vector3.Zero, Vector3.One);
+        var wallEvents = wall.AddComponent<TriggerRecorder>();
+        var sensor = Trigger("Sensor", Vector3.Zero, 0.5f);
+        var sensorEvents = sensor.AddComponent<TriggerRecorder>();
+        var exits = new List<string>();
+        using var stream = wall.OnTriggerExitAsObservable().Subscribe(c => exits.Add(c.GameObject.Name));
+        _runtime.Step(2);
+
+        switch (ending)
+        {
+            case Ending.DisableCollider: sensor.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case Ending.DeactivateObject: sensor.SetActive(false); break;
+            case Ending.DestroyObject: EngineObject.Destroy(sensor); break;
+        }
+        _runtime.Step(3);
+
+        Assert.Equal(("enter", "Sensor", 1), wallEvents.Events[0]);
+        Assert.Equal(("exit", "Sensor", exitStep), wallEvents.Events[^1]);
+        Assert.Equal(exitStep - 2, wallEvents.Count("stay"));
+        Assert.Equal(new[] { "Sensor" }, exits);
+        Assert.Equal(ownerHearsIt ? 1 : 0, sensorEvents.Count("exit"));
+    }
+
+    [Fact]
+    public void A_collider_switched_off_and_on_again_between_steps_ends_its_overlap_and_starts_a_new_one()
+    {
+        var wall = Solid("Wall", Vector3.Zero, Vector3.One);
+        var sensor = Trigger("Sensor", Vector3.Zero, 0.5f);
+        var events = wall.AddComponent<TriggerRecorder>();
+        _runtime.Step();
+
+        var collider = sensor.GetComponent<SphereCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        _runtime.Step();
+
+        Assert.Equal(new[] { ("enter", 1), ("enter", 2), ("exit", 2) }, events.Events.Select(e => (e.Kind, e.Step)));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.28f, true)]
+    [InlineData(0.31f, false)]
+    public void A_projectile_moving_0_3_per_step_does_not_tunnel_through_a_small_trigger(float sideOffset, bool hits)
+    {
+        var target = Trigger("Target", Vector3.Zero, 0.25f);
+        var targetEvents = target.AddComponent<TriggerRecorder>();
+        var arrow = Trigger("Arrow", new Vector3(-1.35f, sideOffset, 0f), 0.05f);
+        // 15 units a second: no fixed-step position lies within reach of the target except at offset 0.
+        arrow.AddComponent<StepMover>().PerStep = new Vector3(0.3f, 0f, 0f);
+
+        _runtime.Step(10);
+
+        Assert.Equal(hits ? 1 : 0, targetEvents.Count("enter"));
+        Assert.Equal(hits ? 1 : 0, targetEvents.Count("exit"));
+    }
+
+    [Fact]
+    public void A_collider_placed_after_it_was_switched_on_is_not_swept_from_where_it_started()
+    {
+        var bystander = Trigger("Bystander", new Vector3(5f, 0f, 0f), 0.5f);
+        var events = bystander.AddComponent<TriggerRecorder>();
+        var spawned = Trigger("Spawned", Vector3.Zero, 0.1f);
+        spawned.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        _runtime.Step(2);
+
+        Assert.Empty(events.Events);
+    }
+
+    [Fact]
+    public void Stays_arrive_in_the_order_the_colliders_were_registered()
+    {
+        var sensor = Trigger("Sensor", Vector3.Zero, 2f);
+        var events = sensor.AddComponent<TriggerRecorder>();
+        Solid("Third", new Vector3(1f, 0f, 0f), Vector3.One).GetComponent<BoxCollider>()!.Enabled = false;
+        Solid("First", new Vector3(-1f, 0f, 0f), Vector3.One);
+        Solid("Second", new Vector3(0f, 1f, 0f), Vector3.One);
+        var third = EngineObject.FindObjectsByType<BoxCollider>(true).Single(c => c.GameObject.Name == "Third");
+        third.Enabled = true;
+
+        _runtime.Step(2);
+
+        Assert.Equal(new[] { "First", "Second", "Third" }, events.Events.Where(e => e.Kind == "stay").Select(e => e.Other));
+    }
+
+    [Fact]
+    public void Layers_the_collision_matrix_keeps_apart_report_no_overlap()
+    {
+        var road = LayerMask.NameToLayer("Road");
+        var def = LayerMask.NameToLayer("Def");
+        PhysicsWorld.IgnoreLayerCollision(road, def);
+        var a = Trigger("A", Vector3.Zero, 0.5f);
+        var b = Trigger("B", Vector3.Zero, 0.5f);
+        var c = Trigger("C", Vector3.Zero, 0.5f);
+        a.Layer = road;
+        b.Layer = def;
+        c.Layer = def;
+        var aEvents = a.AddComponent<TriggerRecorder>();
+        var bEvents = b.AddComponent<TriggerRecorder>();
+
+        _runtime.Step();
+
+        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(def, road));
+        Assert.Empty(aEvents.Events);
+        Assert.Equal(new[] { "C" }, bEvents.Events.Select(e => e.Other));
+    }
+
+    [Fact]
+    public void Colliders_on_the_same_object_do_not_report_each_other()
+    {
+        var unit = Trigger("Unit", Vector3.Zero, 1f);
+        unit.AddComponent<BoxCollider>();
+        var events = unit.AddComponent<TriggerRecorder>();
+
+        _runtime.Step(2);
+
+        Assert.Empty(events.Events);
+    }
+
+    [Fact]
+    public void A_steady_scene_of_moving_triggers_allocates_nothing_per_step()
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            var go = Trigger("T" + i, new Vector3(i % 20, 0f, i / 20), 0.7f);
+            go.AddComponent<StepMover>().PerStep = new Vector3(0f, 0.001f, 0f);
+            go.AddComponent<TriggerRecorder>().Events.Capacity = 4096;
+        }
+        _runtime.Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) PhysicsWorld.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private static GameObject Solid(string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    private static GameObject Trigger(string name, Vector3 position, float radius)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+        return go;
+    }
+}
