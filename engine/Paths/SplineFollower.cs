@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.Paths;
+
+/// <summary>
+/// Moves its object along a <see cref="SplinePath"/> every frame at <see cref="FollowSpeed"/> world
+/// units per (scaled) second, turned to face the way it goes. It stops at the end and raises
+/// <see cref="EndReached"/> once, until restarted.
+/// </summary>
+public sealed class SplineFollower : Behaviour
+{
+    private double _percent;
+    private bool _endRaised;
+
+    public SplinePath? Path { get; set; }
+
+    public float FollowSpeed { get; set; } = 1f;
+
+    /// <summary>Offset from the curve: X to the right of the direction of travel, Y upwards.</summary>
+    public Vector2 Offset { get; set; }
+
+    public bool ApplyRotation { get; set; } = true;
+
+    /// <summary>Position along the path, 0 at its start and 1 at its end.</summary>
+    public double Percent => _percent;
+
+    public event Action? EndReached;
+
+    /// <summary>Puts the follower back at <paramref name="percent"/> of the path and places it there at once.</summary>
+    public void Restart(double percent = 0.0)
+    {
+        _percent = Math.Clamp(percent, 0.0, 1.0);
+        _endRaised = false;
+        Place();
+    }
+
+    protected override void Update()
+    {
+        var path = Path;
+        if (!path.IsAlive()) return;
+        var length = path.Length;
+        if (length > 0f)
+        {
+            var distance = _percent * length + (double)FollowSpeed * Time.DeltaTime;
+            _percent = Math.Clamp(distance / length, 0.0, 1.0);
+        }
+        else
+        {
+            _percent = 1.0;
+        }
+        Place();
+        if (_percent < 1.0 || _endRaised) return;
+        _endRaised = true;
+        EndReached?.Invoke();
+    }
+
+    private void Place()
+    {
+        var path = Path;
+        if (!path.IsAlive()) return;
+        path.Sample(_percent * path.Length, out var position, out var direction);
+        var right = Vector3.Cross(Vector3.UnitY, direction);
+        right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var offset = Offset;
+        Transform.Position = position + right * offset.X + Vector3.UnitY * offset.Y;
+        if (ApplyRotation) Transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+    }
+}
