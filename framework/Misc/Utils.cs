@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Physics;
 
 namespace Tandrel.Common.Misc;
 
@@ -30,6 +31,15 @@ public static partial class Utils
         var step = Abbreviations[0];
         for (var i = 1; i < Abbreviations.Length && Abbreviations[i].Threshold <= value; i++) step = Abbreviations[i];
         return (value / step.Threshold).ToString("0", CultureInfo.InvariantCulture) + step.Suffix;
+    }
+
+    /// <summary>The layers the physics lets collide with <paramref name="currentLayer"/>, as a mask for casts.</summary>
+    public static LayerMask GetPhysicsLayerMask(int currentLayer)
+    {
+        var mask = 0;
+        for (var layer = 0; layer < LayerMask.LayerCount; layer++)
+            if (!PhysicsWorld.GetIgnoreLayerCollision(currentLayer, layer)) mask |= 1 << layer;
+        return mask;
     }
 
     /// <summary>Reads a number written with a decimal comma or point, in any culture.</summary>
