@@ -1,0 +1,29 @@
+using Engine.Objects;
+
+namespace Engine.Pools;
+
+/// <summary>The copies of one template: the parked ones ready for reuse and the ones handed out.</summary>
+internal sealed class TemplatePool(GameObject template)
+{
+    public GameObject Template { get; } = template;
+    public Stack<GameObject> Free { get; } = new();
+    public HashSet<GameObject> Spawned { get; } = new();
+
+    public GameObject? TakeFree()
+    {
+        while (Free.Count > 0)
+        {
+            var instance = Free.Pop();
+            if (instance.IsAlive()) return instance;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets copies destroyed while handed out (coins left under a level that went away).</summary>
+    public void ForgetDestroyed(Dictionary<GameObject, TemplatePool> owners)
+    {
+        foreach (var instance in Spawned)
+            if (instance.IsDestroyed) owners.Remove(instance);
+        Spawned.RemoveWhere(static instance => instance.IsDestroyed);
+    }
+}
