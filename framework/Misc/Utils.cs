@@ -14,14 +14,6 @@ public static partial class Utils
         (1e21f, "sx"), (1e24f, "sp"), (1e27f, "ot"), (1e30f, "nn"), (1e33f, "dc"), (1e36f, "ud"),
     };
 
-    public enum BlendMode
-    {
-        Opaque = 0,
-        Cutout = 1,
-        Fade = 2,
-        Transparent = 3,
-    }
-
     /// <summary>A short text for a number: one decimal below 100, whole below 1000, then 12k, 7b, 300tr and so on.</summary>
     public static string FormatFloat(float value)
     {

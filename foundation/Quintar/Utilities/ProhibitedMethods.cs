@@ -20,8 +20,6 @@ public sealed class ProhibitedMethods
         _names = new HashSet<string>(names, StringComparer.Ordinal);
     }
 
-    public IReadOnlyCollection<string> Names => _names;
-
     /// <summary>
     /// The names of the instance methods, public or not, that <paramref name="type"/> declares itself
     /// (inherited ones do not count) and that are in this set: one entry per method, overloads included.
