@@ -52,8 +52,6 @@ public sealed class ZarvicLog : Behaviour
 
     public static void Clear() => s_CurrentMessages?.Clear();
 
-    private static void RemoveAll(Predicate<Message>? predicate) => s_CurrentMessages?.RemoweAll(predicate);
-
     public static void Log(object message) => CheckLog(static m => Debug.Log(m), message);
     public static void Log(string message) => CheckLog(static m => Debug.Log(m), message);
     public static void Log(string message, object context) => CheckLog(static s => Debug.Log(s.message, s.context), (message, context));
