@@ -42,6 +42,13 @@ public abstract class RuntimeFixture : IDisposable
         return go;
     }
 
+    protected static GameObject Object<T1, T2, T3, T4>(string name) where T1 : Component where T2 : Component where T3 : Component where T4 : Component
+    {
+        var go = Object<T1, T2, T3>(name);
+        go.AddComponent<T4>();
+        return go;
+    }
+
     protected List<string> Lines(LogType type)
     {
         var lines = new List<string>();
