@@ -6,28 +6,26 @@ using EngineColor = Engine.Mathematics.Color;
 namespace Palisade.Desktop;
 
 /// <summary>
-/// Draws the registered renderers through every enabled camera, lowest depth first. Lighting is worked
-/// out per vertex on the CPU (ambient plus the directional lights) and fed to Raylib's batched
-/// immediate mode, so thousands of primitives cost a handful of draw calls and no shader is needed.
+/// Draws the registered renderers through every enabled camera, lowest depth first: per camera one
+/// instanced draw call per shape, lit per vertex by the ambient light and the directional lights.
+/// Owns graphics resources, so it lives between the window's opening and closing.
 /// </summary>
-internal sealed class SceneDrawer
+internal sealed class SceneDrawer : IDisposable
 {
-    private const int MaxLights = 4;
-    private const int CullFaceBack = 1;
     private static readonly EngineColor MissingMaterial = EngineColor.Magenta;
 
-    private readonly ShapeMesh[] _meshes;
+    private readonly LitShader _shader = new();
+    private readonly ShapeBatch[] _batches;
     private readonly List<Camera> _cameras = new(8);
-    private readonly Vector3[] _towardLight = new Vector3[MaxLights];
-    private readonly Vector3[] _lightColor = new Vector3[MaxLights];
+    private readonly Vector3[] _towardLight = new Vector3[LitShader.MaxLights];
+    private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
     private int _lightCount;
-    private Vector3 _ambient;
 
     public SceneDrawer()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        _meshes = new ShapeMesh[shapes.Length];
-        foreach (var shape in shapes) _meshes[(int)shape] = ShapeMeshBuilder.Build(shape);
+        _batches = new ShapeBatch[shapes.Length];
+        foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape));
     }
 
     /// <summary>Clears to the first camera's colour and draws the scene; black when no camera is enabled.</summary>
@@ -45,6 +43,12 @@ internal sealed class SceneDrawer
         _cameras.Clear();
     }
 
+    public void Dispose()
+    {
+        foreach (var batch in _batches) batch.Dispose();
+        _shader.Dispose();
+    }
+
     // Cameras in depth order, ties in enable order: a stable insertion sort on a reused list.
     private void SortCameras()
     {
@@ -59,74 +63,41 @@ internal sealed class SceneDrawer
 
     private void GatherLights()
     {
-        var ambient = RenderSettings.AmbientLight;
-        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         _lightCount = 0;
         foreach (var light in RenderRegistry.Lights)
         {
-            if (_lightCount == MaxLights) break;
+            if (_lightCount == LitShader.MaxLights) break;
             _towardLight[_lightCount] = -Vector3.Normalize(light.Direction);
             _lightColor[_lightCount] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             _lightCount++;
         }
     }
 
-    private unsafe void DrawThrough(Camera camera)
+    private void DrawThrough(Camera camera)
     {
-        var projection = camera.ProjectionMatrix;
-        var view = camera.WorldToCameraMatrix;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // A System.Numerics matrix (row vectors) has the memory layout of the column-major matrix GL expects.
-        Rlgl.MultMatrixf(&projection.M11);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&view.M11);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFaceBack);
-
+        foreach (var batch in _batches) batch.Clear();
         var mask = camera.CullingMask;
         foreach (var renderer in RenderRegistry.Renderers)
         {
             if ((mask & (1 << renderer.GameObject.Layer)) == 0) continue;
-            var color = renderer.Material?.Color ?? MissingMaterial;
-            DrawMesh(_meshes[(int)renderer.Shape], renderer.Transform.LocalToWorldMatrix, color);
+            var model = renderer.Transform.LocalToWorldMatrix;
+            // A shape squashed flat in some axis has no volume to show.
+            if (!Matrix4x4.Invert(model, out var inverse)) continue;
+            _batches[(int)renderer.Shape].Add(model, inverse, renderer.Material?.Color ?? MissingMaterial);
         }
 
-        Raylib.EndMode3D();
-    }
-
-    private void DrawMesh(ShapeMesh mesh, Matrix4x4 model, EngineColor color)
-    {
-        // Normals follow the inverse transpose so that stretched shapes still shade correctly.
-        if (!Matrix4x4.Invert(model, out var inverse)) return;
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var baseColor = new Vector3(color.R, color.G, color.B);
-        var alpha = ToByte(color.A);
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-
-        Rlgl.CheckRenderBatchLimit(mesh.VertexCount);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var normal = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-            var lit = baseColor * Shade(normal);
-            Rlgl.Color4ub(ToByte(lit.X), ToByte(lit.Y), ToByte(lit.Z), alpha);
-            var p = Vector3.Transform(positions[i], model);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
-        Rlgl.End();
-    }
-
-    private Vector3 Shade(Vector3 normal)
-    {
-        var light = _ambient;
-        for (var i = 0; i < _lightCount; i++)
-            light += _lightColor[i] * MathF.Max(0f, Vector3.Dot(normal, _towardLight[i]));
-        return light;
+        // Anything Raylib has batched so far must reach the screen before the scene is drawn over it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        var ambient = RenderSettings.AmbientLight;
+        _shader.Begin(
+            camera.WorldToCameraMatrix * camera.ProjectionMatrix,
+            new Vector3(ambient.R, ambient.G, ambient.B),
+            _towardLight.AsSpan(0, _lightCount),
+            _lightColor.AsSpan(0, _lightCount));
+        foreach (var batch in _batches) batch.Draw();
+        LitShader.End();
+        Rlgl.DisableDepthTest();
     }
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);

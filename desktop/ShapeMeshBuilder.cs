@@ -6,13 +6,19 @@ namespace Palisade.Desktop;
 /// <summary>
 /// Builds the low-poly unit meshes of the primitive shapes. Round shapes are lathed from a profile of
 /// (radius, height, normal) points turned around Y; a crease is a repeated point with another normal.
+/// Vertices are shared between the triangles that meet at them, so the graphics driver shades each once.
 /// </summary>
 internal sealed class ShapeMeshBuilder
 {
+    // Around the Y axis. Software GL pays per triangle, and round shapes are most of a battle's
+    // triangles, so spheres and capsules get fewer sides than the straight-sided shapes.
     private const int Segments = 12;
+    private const int RoundSegments = 10;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
+    private readonly List<ushort> _indices = new();
+    private readonly Dictionary<Vertex, ushort> _shared = new();
 
     public static ShapeMesh Build(PrimitiveShape shape)
     {
@@ -27,7 +33,7 @@ internal sealed class ShapeMeshBuilder
             case PrimitiveShape.Cone: builder.AddCone(); break;
             default: throw new ArgumentOutOfRangeException(nameof(shape), shape, null);
         }
-        return new ShapeMesh(builder._positions.ToArray(), builder._normals.ToArray());
+        return new ShapeMesh(builder._positions.ToArray(), builder._normals.ToArray(), builder._indices.ToArray());
     }
 
     private void AddBox()
@@ -51,7 +57,7 @@ internal sealed class ShapeMeshBuilder
 
     private void AddSphere()
     {
-        const int rings = 7;
+        const int rings = 6;
         var profile = new ProfilePoint[rings + 1];
         for (var i = 0; i <= rings; i++)
         {
@@ -59,7 +65,7 @@ internal sealed class ShapeMeshBuilder
             var normal = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             profile[i] = new ProfilePoint(normal.X * 0.5f, normal.Y * 0.5f, normal);
         }
-        Lathe(profile);
+        Lathe(profile, RoundSegments);
     }
 
     private void AddCylinder()
@@ -71,7 +77,7 @@ internal sealed class ShapeMeshBuilder
 
     private void AddCapsule()
     {
-        const int capRings = 4;
+        const int capRings = 3;
         var profile = new List<ProfilePoint>();
         for (var i = 0; i <= capRings; i++)
         {
@@ -85,7 +91,7 @@ internal sealed class ShapeMeshBuilder
             var normal = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             profile.Add(new ProfilePoint(normal.X * 0.5f, normal.Y * 0.5f + 0.5f, normal));
         }
-        Lathe(profile.ToArray());
+        Lathe(profile.ToArray(), RoundSegments);
     }
 
     private void AddCone()
@@ -97,16 +103,16 @@ internal sealed class ShapeMeshBuilder
     }
 
     /// <summary>Turns a profile around Y: each pair of neighbouring points makes a band of quads.</summary>
-    private void Lathe(ProfilePoint[] profile)
+    private void Lathe(ProfilePoint[] profile, int segments = Segments)
     {
         for (var p = 0; p + 1 < profile.Length; p++)
         {
             var lower = profile[p];
             var upper = profile[p + 1];
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var a0 = MathF.Tau * s / Segments;
-                var a1 = MathF.Tau * (s + 1) / Segments;
+                var a0 = MathF.Tau * s / segments;
+                var a1 = MathF.Tau * (s + 1) / segments;
                 var v0 = lower.At(a0);
                 var v1 = lower.At(a1);
                 var v2 = upper.At(a1);
@@ -138,8 +144,14 @@ internal sealed class ShapeMeshBuilder
 
     private void Add(Vertex vertex)
     {
-        _positions.Add(vertex.Position);
-        _normals.Add(vertex.Normal);
+        if (!_shared.TryGetValue(vertex, out var index))
+        {
+            index = checked((ushort)_positions.Count);
+            _shared.Add(vertex, index);
+            _positions.Add(vertex.Position);
+            _normals.Add(vertex.Normal);
+        }
+        _indices.Add(index);
     }
 
     private readonly record struct Vertex(Vector3 Position, Vector3 Normal);

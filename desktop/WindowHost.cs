@@ -44,7 +44,10 @@ internal static class WindowHost
 
     private static int Loop(LaunchOptions options)
     {
-        var drawer = new SceneDrawer();
+        SceneDrawer drawer;
+        try { drawer = new SceneDrawer(); }
+        catch (InvalidOperationException e) { return NoWindow(e.Message); }
+        using var ownedDrawer = drawer;
         var clock = new StopwatchFrameClock();
         var exitCode = Program.ExitOk;
         var frameRate = 0;
