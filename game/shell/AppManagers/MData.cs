@@ -1,0 +1,64 @@
+using System.Collections.ObjectModel;
+using R3;
+using Tandrel.Common.ManagersCore;
+using Tandrel.Common.Modules.Data;
+
+namespace Zarvic.Brenholt.AppManagers;
+
+/// <summary>
+/// The player's saved progress and settings, each a reactive value bound to its preference key: loaded
+/// when the manager initializes, written back at once and then on every change.
+/// </summary>
+public sealed class MData : DataManager<MData>
+{
+    public readonly ReactiveProperty<bool> SoundEnabled = new(false);
+    public readonly ReactiveProperty<bool> VibrationEnabled = new(false);
+    public readonly ReactiveProperty<int> Level = new(0);
+    public readonly ReactiveProperty<int> Money = new(0);
+    public readonly ReactiveProperty<bool> TutorialCompleted = new(false);
+    public readonly ReactiveProperty<int> GamesPlayed = new(0);
+    public readonly ReactiveProperty<int> SelectedSkinId = new(0);
+    public readonly ObservableCollection<SkinItemData> SkinItemsData = new();
+    public readonly ObservableCollection<int> UpgradeLevels = new();
+    public readonly ReactiveCommand OnUpgrade = new();
+    public readonly ReactiveCommand<CollectionItem> OnItemUnlocked = new();
+    public readonly ReactiveProperty<int> RoundsPlayed = new(0);
+    public readonly ReactiveProperty<int> WinsInARow = new(0);
+    public readonly ReactiveProperty<int> LosesInARow = new(0);
+
+    protected override Task ManagerInitialization()
+    {
+        BindBoolRP(SoundEnabled, "SoundEnabled", true);
+        BindBoolRP(VibrationEnabled, "VibrationEnabled", true);
+        BindIntRP(Level, "Level", 0);
+        BindIntRP(Money, "Money", 0);
+        BindBoolRP(TutorialCompleted, "TutorialCompleted", false);
+        BindIntRP(GamesPlayed, "GamesPlayed", 0);
+        BindIntRP(RoundsPlayed, "RoundsPlayed", 0);
+        BindIntRP(WinsInARow, "WinsInARow", 0);
+        BindIntRP(LosesInARow, "LosesInARow", 0);
+        BindIntRP(SelectedSkinId, "SelectedSkinId", 0);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>One level 0 per upgrade of the upgrades asset.</summary>
+    public ObservableCollection<int> GetDefaultUpgradesData()
+    {
+        var config = Managers.Resolve<MConfig>() ?? throw new InvalidOperationException("MConfig is not registered.");
+        var levels = new ObservableCollection<int>();
+        foreach (var _ in config.Upgrades.upgrades) levels.Add(0);
+        return levels;
+    }
+
+    /// <summary>One locked record per skin of every page, pages and skins in order, with the first skin unlocked.</summary>
+    public ObservableCollection<SkinItemData> GetDefaultSkinItemsData()
+    {
+        var config = Managers.Resolve<MConfig>() ?? throw new InvalidOperationException("MConfig is not registered.");
+        var records = new ObservableCollection<SkinItemData>();
+        foreach (var page in config.CollectionPages)
+            foreach (var _ in page.skinItemConfigs) records.Add(new SkinItemData());
+        if (records.Count == 0) throw new InvalidOperationException("The collection pages hold no skin.");
+        records[0].IsUnlocked = true;
+        return records;
+    }
+}

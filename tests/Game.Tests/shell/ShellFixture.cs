@@ -1,0 +1,37 @@
+using Engine.Objects;
+using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.Configs;
+using Zarvic.Brenholt.DataContainers;
+
+namespace Game.Tests.Shell;
+
+/// <summary>Managers of the shell put in the active scene by hand, with assets made in code.</summary>
+internal static class ShellFixture
+{
+    public static MData Data() => new GameObject("MData").AddComponent<MData>();
+
+    /// <summary>A configuration holder with every asset present unless replaced.</summary>
+    public static MConfig Config(LevelsConfig levels) => Config(new DevConfig(), new CoreConfig(), levels, new UpgradesConfig(), new List<CollectionConfig>());
+
+    public static MConfig Config(DevConfig? dev, CoreConfig? core, LevelsConfig? levels, UpgradesConfig? upgrades, List<CollectionConfig>? pages)
+    {
+        var host = new GameObject("MConfig");
+        host.SetActive(false);
+        var config = host.AddComponent<MConfig>();
+        config.SetAssets(dev, core, levels, upgrades, pages);
+        host.SetActive(true);
+        return config;
+    }
+
+    public static MWorld World() => new GameObject("MWorld").AddComponent<MWorld>();
+
+    /// <summary>Templates named "T0", "T1", … under the given rule.</summary>
+    public static LevelsConfig Levels(int count, LevelsConfig.OnAllCompletedChoose rule = LevelsConfig.OnAllCompletedChoose.LoopAll, int x = 0, int y = 0)
+    {
+        var config = new LevelsConfig { whenAllLevelsCompletedChoose = rule };
+        config.interval.x = x;
+        config.interval.y = y;
+        for (var i = 0; i < count; i++) config.levels.Add(GameObject.CreateTemplate("T" + i).AddComponent<LevelData>());
+        return config;
+    }
+}
