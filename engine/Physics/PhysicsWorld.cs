@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Loop;
+using Engine.Mathematics;
 using Engine.Timing;
 
 namespace Engine.Physics;
@@ -70,10 +71,18 @@ public static class PhysicsWorld
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Cast(origin, 0f, direction, out hit, maxDistance, layerMask, triggers);
 
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Cast(ray.Origin, 0f, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
     /// <summary>Moves a sphere from <paramref name="origin"/>; a collider the sphere overlaps where it starts is not hit.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Cast(origin, MathF.Max(radius, 0f), direction, out hit, maxDistance, layerMask, triggers);
+
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Cast(ray.Origin, MathF.Max(radius, 0f), ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
@@ -32,7 +33,7 @@ public sealed class Test_Queries : IDisposable
         Box("Road", new Vector3(0f, 0f, 10f), "Road");
         Box("Ground", new Vector3(0f, 0f, 15f), "Ground");
 
-        Assert.True(PhysicsWorld.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var hit, 1000f, LayerMask.GetMask(layers)));
+        Assert.True(PhysicsWorld.SphereCast(new Ray(Vector3.Zero, Vector3.UnitZ * 3f), 0.5f, out var hit, 1000f, LayerMask.GetMask(layers)));
         Assert.Equal(expected, hit.Collider.GameObject.Name);
     }
 
