@@ -29,11 +29,12 @@ internal sealed class GameSession : IDisposable
 
     public void Begin()
     {
-        // Ctrl+C and SIGTERM end the run through the normal quit path so handlers and the final flush run.
+        // Ctrl+C and SIGTERM end the run through the normal quit path so handlers and the final flush
+        // run; a second signal ends the process at once, in case the loop itself is stuck.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             _signals.Add(PosixSignalRegistration.Create(signal, context =>
             {
-                context.Cancel = true;
+                context.Cancel = !_signalled;
                 _signalled = true;
             }));
 
