@@ -1,0 +1,11 @@
+namespace Engine.Audio;
+
+public enum AudioEventKind
+{
+    OneShot,
+    Play,
+    Stop,
+    Pause,
+    Resume,
+    Apply,
+}
