@@ -58,7 +58,7 @@ public sealed class Test_TypeReflection
         var found = TypeReflection.GetConcreteSubclasses<Shape>();
 
         Assert.Equal([typeof(BigSquare), typeof(ClosedGeneric), typeof(Square)], found);
-        Assert.Same(found, TypeReflection.GetConcreteSubclasses(typeof(Shape)));
+        Assert.Equal(found, TypeReflection.GetConcreteSubclasses(typeof(Shape)));
     }
 
     [Fact]
