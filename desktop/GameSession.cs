@@ -40,6 +40,7 @@ internal sealed class GameSession : IDisposable
 
         Debug.Output = _options.Development ? WriteAll : WriteProblems;
         Application.IsDevelopmentBuild = _options.Development;
+        Application.UrlOpener = SystemUrlOpener.Open;
         Screen.SetSize(_options.Width, _options.Height);
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
         PlayerPrefs.UseFileStore(_options.DataDirectory);
