@@ -67,7 +67,7 @@ public sealed class AudioSource : Behaviour
         _playing = Clip is not null;
         _paused = false;
         _startedAt = Time.UnscaledTimeAsDouble;
-        Audio.Backend.Play(this);
+        AudioSystem.Backend.Play(this);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
@@ -78,14 +78,14 @@ public sealed class AudioSource : Behaviour
             return;
         }
         if (!CanPlay()) return;
-        Audio.Backend.PlayOneShot(this, clip, Math.Max(volumeScale, 0f));
+        AudioSystem.Backend.PlayOneShot(this, clip, Math.Max(volumeScale, 0f));
     }
 
     public void Stop()
     {
         _playing = false;
         _paused = false;
-        if (IsActiveAndEnabled) Audio.Backend.Stop(this);
+        if (IsActiveAndEnabled) AudioSystem.Backend.Stop(this);
     }
 
     public void Pause()
@@ -93,7 +93,7 @@ public sealed class AudioSource : Behaviour
         if (!_playing || _paused) return;
         _pausedAfter = Elapsed;
         _paused = true;
-        Audio.Backend.Pause(this);
+        AudioSystem.Backend.Pause(this);
     }
 
     /// <summary>Goes on from where <see cref="Pause"/> left off; nothing when not paused.</summary>
@@ -102,14 +102,14 @@ public sealed class AudioSource : Behaviour
         if (!_playing || !_paused) return;
         _paused = false;
         _startedAt = Time.UnscaledTimeAsDouble - _pausedAfter;
-        Audio.Backend.Resume(this);
+        AudioSystem.Backend.Resume(this);
     }
 
     protected override void OnDisable()
     {
         _playing = false;
         _paused = false;
-        Audio.Backend.Stop(this);
+        AudioSystem.Backend.Stop(this);
     }
 
     private bool CanPlay()
@@ -121,6 +121,6 @@ public sealed class AudioSource : Behaviour
 
     private void Refresh()
     {
-        if (IsActiveAndEnabled) Audio.Backend.Apply(this);
+        if (IsActiveAndEnabled) AudioSystem.Backend.Apply(this);
     }
 }

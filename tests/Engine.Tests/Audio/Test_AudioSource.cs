@@ -8,7 +8,7 @@ namespace Engine.Tests.Audio;
 public sealed class Test_AudioSource : IDisposable
 {
     private readonly TestRuntime _runtime = TestRuntime.Start();
-    private readonly RecordingAudioBackend _recorder = (RecordingAudioBackend)Engine.Audio.Audio.Backend;
+    private readonly RecordingAudioBackend _recorder = (RecordingAudioBackend)AudioSystem.Backend;
 
     public void Dispose() => _runtime.Dispose();
 
@@ -112,14 +112,14 @@ public sealed class Test_AudioSource : IDisposable
     [Fact]
     public void A_back_end_without_a_device_is_reported_once_and_the_game_goes_on_silently()
     {
-        Engine.Audio.Audio.Install(new DeviceLessBackend());
+        AudioSystem.Install(new DeviceLessBackend());
         var source = Source();
         source.Clip = SoundSynth.Tone("Theme", 220f, 1f);
         source.Play();
         source.PlayOneShot(SoundSynth.Tone("Click", 880f, 0.1f));
         _runtime.Step(10);
 
-        Assert.IsType<SilentAudioBackend>(Engine.Audio.Audio.Backend);
+        Assert.IsType<SilentAudioBackend>(AudioSystem.Backend);
         var warning = Assert.Single(_runtime.Logs);
         Assert.Equal(LogType.Warning, warning.Type);
         Assert.Contains("no output device", warning.Message);

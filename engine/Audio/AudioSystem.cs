@@ -7,9 +7,9 @@ namespace Engine.Audio;
 /// The installed audio back-end: the recorder unless a host installs another. A back-end that cannot
 /// open its device is reported once and replaced by silence, so the game plays on.
 /// </summary>
-public static class Audio
+public static class AudioSystem
 {
-    static Audio()
+    static AudioSystem()
     {
         Runtime.RegisterReset(ResetStatics);
         EngineLoop.UpdateFinished += () => Backend.Update();
