@@ -48,6 +48,32 @@ public static class MathUtil
         return distance <= maxDistance || distance == 0f ? target : current + delta / distance * maxDistance;
     }
 
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> like a critically damped spring
+    /// that takes about <paramref name="smoothTime"/> seconds, carrying its speed between calls in
+    /// <paramref name="velocity"/>; it never overshoots the target.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var goal = target;
+        var maxChange = maxSpeed * smoothTime;
+        var change = Math.Clamp(current - target, -maxChange, maxChange);
+        target = current - change;
+        var step = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * step) * decay;
+        var result = target + (change + step) * decay;
+        if (goal - current > 0f == result > goal)
+        {
+            result = goal;
+            velocity = deltaTime > 0f ? (result - goal) / deltaTime : 0f;
+        }
+        return result;
+    }
+
     public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
     private static float Wrap360(float degrees) => degrees < 0f ? degrees + 360f : degrees;

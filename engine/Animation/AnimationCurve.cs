@@ -1,0 +1,126 @@
+using Engine.Objects;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// A value over time through keyframes joined by cubic Hermite segments. Evaluation allocates nothing
+/// and outside the keys follows the pre- and post-wrap modes. Serializable, so a copied template gets
+/// its own curve.
+/// </summary>
+[Serializable]
+public sealed class AnimationCurve
+{
+    [SerializeField] private Keyframe[] _keys;
+
+    public AnimationCurve() => _keys = Array.Empty<Keyframe>();
+
+    public AnimationCurve(params Keyframe[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        _keys = (Keyframe[])keys.Clone();
+        Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    public WrapMode PreWrapMode { get; set; } = WrapMode.Once;
+    public WrapMode PostWrapMode { get; set; } = WrapMode.Once;
+
+    public int Length => _keys.Length;
+
+    public Keyframe this[int index] => _keys[index];
+
+    /// <summary>A copy of the keys, in time order.</summary>
+    public Keyframe[] Keys
+    {
+        get => (Keyframe[])_keys.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _keys = (Keyframe[])value.Clone();
+            Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+        }
+    }
+
+    /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
+    public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
+    {
+        var slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
+        return new AnimationCurve(new Keyframe(timeStart, valueStart, 0f, slope), new Keyframe(timeEnd, valueEnd, slope, 0f));
+    }
+
+    /// <summary>An S-curve from (t0, v0) to (t1, v1) with flat ends.</summary>
+    public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
+        new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
+
+    public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
+        new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
+
+    /// <summary>Inserts a key in time order and returns its index; a key at an existing time is refused (-1).</summary>
+    public int AddKey(Keyframe key)
+    {
+        var index = 0;
+        while (index < _keys.Length && _keys[index].Time < key.Time) index++;
+        if (index < _keys.Length && _keys[index].Time == key.Time) return -1;
+        var keys = new Keyframe[_keys.Length + 1];
+        Array.Copy(_keys, keys, index);
+        keys[index] = key;
+        Array.Copy(_keys, index, keys, index + 1, _keys.Length - index);
+        _keys = keys;
+        return index;
+    }
+
+    public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
+
+    public float Evaluate(float time)
+    {
+        var keys = _keys;
+        if (keys.Length == 0) return 0f;
+        if (keys.Length == 1) return keys[0].Value;
+        var start = keys[0].Time;
+        var end = keys[^1].Time;
+        var span = end - start;
+        if (time < start) time = Wrap(time, start, span, PreWrapMode);
+        else if (time > end) time = Wrap(time, start, span, PostWrapMode);
+        if (time <= start) return keys[0].Value;
+        if (time >= end) return keys[^1].Value;
+
+        var low = 0;
+        var high = keys.Length - 1;
+        while (high - low > 1)
+        {
+            var mid = (low + high) >> 1;
+            if (keys[mid].Time <= time) low = mid;
+            else high = mid;
+        }
+        return Hermite(keys[low], keys[high], time);
+    }
+
+    private static float Wrap(float time, float start, float span, WrapMode mode)
+    {
+        if (span <= 0f) return start;
+        var offset = time - start;
+        switch (mode)
+        {
+            case WrapMode.Loop:
+                return start + (offset - MathF.Floor(offset / span) * span);
+            case WrapMode.PingPong:
+                var cycle = offset - MathF.Floor(offset / (2f * span)) * 2f * span;
+                return start + (cycle <= span ? cycle : 2f * span - cycle);
+            default:
+                return offset < 0f ? start : start + span;
+        }
+    }
+
+    private static float Hermite(Keyframe a, Keyframe b, float time)
+    {
+        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value;
+        var dt = b.Time - a.Time;
+        var s = (time - a.Time) / dt;
+        var s2 = s * s;
+        var s3 = s2 * s;
+        var h00 = 2f * s3 - 3f * s2 + 1f;
+        var h10 = s3 - 2f * s2 + s;
+        var h01 = -2f * s3 + 3f * s2;
+        var h11 = s3 - s2;
+        return h00 * a.Value + h10 * a.OutTangent * dt + h01 * b.Value + h11 * b.InTangent * dt;
+    }
+}

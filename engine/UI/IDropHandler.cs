@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+public interface IDropHandler
+{
+    /// <summary>A drag ended over the object.</summary>
+    void OnDrop(PointerEventData eventData);
+}
