@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Async;
 using Engine.Logging;
 using Engine.Reactive;
 using Engine.Reflection;
@@ -96,7 +95,9 @@ public abstract class BaseSystem : MBWithLog
         _initializationCT = new CancellationTokenSource();
         _startUpFailed = false;
         _afterFrame.Start();
-        RunEnableSequence(_initializationCT.Token).Forget();
+        // Nobody awaits the sequence and it reports its own failures, so the task is simply let go: a
+        // start-up that never completes then holds nothing open.
+        _ = RunEnableSequence(_initializationCT.Token);
     }
 
     private protected virtual void HandleDisable()
@@ -131,17 +132,15 @@ public abstract class BaseSystem : MBWithLog
     {
         try
         {
-            if (!await Initialization(cancellation)) return;
+            if (await Initialization(cancellation)) CheckRequiredSystems();
         }
         catch (Exception exception)
         {
             // Reported, never lost. The system stays uninitialized, and its waiters are told so that one
             // broken system does not hold up everything that waits for all of them.
             Debug.LogException(exception, this);
-            if (!cancellation.IsCancellationRequested) SettleStartUp(false);
-            return;
+            if (!_initialized.CurrentValue && !cancellation.IsCancellationRequested) SettleStartUp(false);
         }
-        CheckRequiredSystems();
     }
 
     /// <summary>False when the system was disabled before its hook completed: this enable then ends here.</summary>

@@ -1,0 +1,5 @@
+using Quintar.Core;
+
+namespace Quintar.Examples.Components;
+
+public sealed class CExampleComponent3 : EntityComponent<CExampleComponent3>;
