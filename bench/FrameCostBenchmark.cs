@@ -16,13 +16,17 @@ internal static class FrameCostBenchmark
     /// <summary>Warm-up lasts at least this long as well, so the JIT has promoted the loop to optimised code.</summary>
     private static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(1);
 
-    public static Measurement Measure(string label, Type behaviour, int count, int warmUpFrames, int measuredFrames)
-    {
-        using var runtime = TestRuntime.Start();
-        SceneManager.RegisterScene(SceneName, _ =>
+    public static Measurement Measure(string label, Type behaviour, int count, int warmUpFrames, int measuredFrames) =>
+        Measure(label, _ =>
         {
             for (var i = 0; i < count; i++) new GameObject("Bench " + i).AddComponent(behaviour);
-        });
+        }, warmUpFrames, measuredFrames);
+
+    /// <summary>The same measurement over a scene of any shape.</summary>
+    public static Measurement Measure(string label, Action<Scene> build, int warmUpFrames, int measuredFrames)
+    {
+        using var runtime = TestRuntime.Start();
+        SceneManager.RegisterScene(SceneName, build);
         runtime.LoadScene(SceneName);
         var warmUp = Stopwatch.StartNew();
         for (var frame = 0; frame < warmUpFrames || warmUp.Elapsed < MinimumWarmUp; frame++) runtime.Step();

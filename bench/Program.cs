@@ -28,6 +28,17 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1}"));
         }
         if (allocating) Console.WriteLine("\nThe loop allocates in steady state: the target is 0 bytes per frame.");
+
+        Console.WriteLine();
+        Console.WriteLine("Entity tracking: every entity switches its tracked component each frame (rebuild, arrival or departure).");
+        Console.WriteLine();
+        Console.WriteLine($"{"entities",-28} {"median µs/frame",16} {"bytes/frame",12} {"µs/entity",10}");
+        foreach (var count in new[] { 10, 1_000, 10_000 })
+        {
+            var m = EntityTrackingBenchmark.Measure(count, WarmUpFrames, MeasuredFrames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+        }
         return 0;
     }
 }
