@@ -4,18 +4,31 @@ namespace Engine.Async;
 
 public static class TaskExtensions
 {
-    /// <summary>Runs a task without awaiting it; a failure reaches the error log, never silence.</summary>
-    public static async void Forget(this Task task)
+    /// <summary>
+    /// Lets a task run without awaiting it; a failure reaches the error log, never silence. Not an
+    /// async void: a task that never completes must not hold anyone's synchronization context open.
+    /// </summary>
+    public static void Forget(this Task task)
     {
-        try { await task; }
-        catch (OperationCanceledException) { }
-        catch (Exception e) { Debug.LogException(e); }
+        ArgumentNullException.ThrowIfNull(task);
+        if (task.IsCompleted)
+        {
+            Report(task);
+            return;
+        }
+        task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    public static async void Forget(this ValueTask task)
+    public static void Forget(this ValueTask task)
     {
-        try { await task; }
-        catch (OperationCanceledException) { }
-        catch (Exception e) { Debug.LogException(e); }
+        if (task.IsCompletedSuccessfully) return;
+        task.AsTask().Forget();
+    }
+
+    private static void Report(Task task)
+    {
+        if (!task.IsFaulted) return;
+        var error = task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception;
+        Debug.LogException(error);
     }
 }
