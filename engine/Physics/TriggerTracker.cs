@@ -4,9 +4,10 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The trigger overlaps of the last two steps. Each step's pairs are sorted by the registration
-/// numbers of their colliders and merged with the previous step's: new pairs enter, kept pairs stay,
-/// missing pairs (also those whose collider was switched off or destroyed) exit. Enters go out first,
-/// then stays, then exits, each in registration order, to the owners of both colliders.
+/// numbers of their colliders and merged with the previous step's: new pairs enter, every pair that
+/// overlaps now stays (the entering ones too, so a stay comes in every step of an overlap), missing
+/// pairs (also those whose collider was switched off or destroyed) exit. Enters go out first, then
+/// stays, then exits, each in registration order, to the owners of both colliders.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -56,7 +57,7 @@ internal sealed class TriggerTracker
         for (var i = 0; i < _stayCount; i++)
         {
             ref var pair = ref _current[_stays[i]];
-            if (pair.StillRegistered) Send(pair.A, pair.B, EngineHandler.OnTriggerStay);
+            if (pair.StillRegistered && !pair.Dropped) Send(pair.A, pair.B, EngineHandler.OnTriggerStay);
         }
         for (var i = 0; i < _exitCount; i++)
         {
@@ -108,7 +109,8 @@ internal sealed class TriggerTracker
             }
             else
             {
-                _enters[_enterCount++] = j++;
+                _enters[_enterCount++] = j;
+                _stays[_stayCount++] = j++;
             }
         }
     }

@@ -14,7 +14,7 @@ public sealed class Test_Triggers : IDisposable
     public void Dispose() => _runtime.Dispose();
 
     [Fact]
-    public void A_trigger_passing_through_a_solid_box_enters_once_stays_every_step_in_between_and_exits_once()
+    public void A_trigger_passing_through_a_solid_box_enters_once_stays_every_step_of_the_overlap_and_exits_once()
     {
         var box = Solid("Box", Vector3.Zero, Vector3.One);
         var boxEvents = box.AddComponent<TriggerRecorder>();
@@ -29,7 +29,7 @@ public sealed class Test_Triggers : IDisposable
 
         // Centres within 0.75 of the box's centre overlap: x = -0.7 .. 0.7, that is steps 23 to 37.
         Assert.Equal(new[] { ("enter", "Box", 23) }, probeEvents.Events.Where(e => e.Kind == "enter"));
-        Assert.Equal(Enumerable.Range(24, 14), probeEvents.Events.Where(e => e.Kind == "stay").Select(e => e.Step));
+        Assert.Equal(Enumerable.Range(23, 15), probeEvents.Events.Where(e => e.Kind == "stay").Select(e => e.Step));
         Assert.Equal(new[] { ("exit", "Box", 38) }, probeEvents.Events.Where(e => e.Kind == "exit"));
         Assert.Equal(probeEvents.Events.Select(e => (e.Kind, e.Step)), boxEvents.Events.Select(e => (e.Kind, e.Step)));
         Assert.All(boxEvents.Events, e => Assert.Equal("Probe", e.Other));
@@ -48,7 +48,7 @@ public sealed class Test_Triggers : IDisposable
 
         _runtime.Step(3);
 
-        Assert.Equal(new[] { ("enter", "Right", 1), ("stay", "Right", 2), ("stay", "Right", 3) }, leftHandler.Events);
+        Assert.Equal(new[] { ("enter", "Right", 1), ("stay", "Right", 1), ("stay", "Right", 2), ("stay", "Right", 3) }, leftHandler.Events);
         Assert.Equal(new[] { "Left" }, heardByRight);
         Assert.Equal(new[] { "Right" }, heardByLeft);
     }
@@ -79,7 +79,7 @@ public sealed class Test_Triggers : IDisposable
 
         Assert.Equal(("enter", "Sensor", 1), wallEvents.Events[0]);
         Assert.Equal(("exit", "Sensor", exitStep), wallEvents.Events[^1]);
-        Assert.Equal(exitStep - 2, wallEvents.Count("stay"));
+        Assert.Equal(exitStep - 1, wallEvents.Count("stay"));
         Assert.Equal(new[] { "Sensor" }, exits);
         Assert.Equal(ownerHearsIt ? 1 : 0, sensorEvents.Count("exit"));
     }
@@ -97,7 +97,7 @@ public sealed class Test_Triggers : IDisposable
         collider.Enabled = true;
         _runtime.Step();
 
-        Assert.Equal(new[] { ("enter", 1), ("enter", 2), ("exit", 2) }, events.Events.Select(e => (e.Kind, e.Step)));
+        Assert.Equal(new[] { ("enter", 1), ("stay", 1), ("enter", 2), ("stay", 2), ("exit", 2) }, events.Events.Select(e => (e.Kind, e.Step)));
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public sealed class Test_Triggers : IDisposable
 
         _runtime.Step(2);
 
-        Assert.Equal(new[] { "First", "Second", "Third" }, events.Events.Where(e => e.Kind == "stay").Select(e => e.Other));
+        Assert.Equal(new[] { "First", "Second", "Third", "First", "Second", "Third" }, events.Events.Where(e => e.Kind == "stay").Select(e => e.Other));
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class Test_Triggers : IDisposable
 
         Assert.True(PhysicsWorld.GetIgnoreLayerCollision(def, road));
         Assert.Empty(aEvents.Events);
-        Assert.Equal(new[] { "C" }, bEvents.Events.Select(e => e.Other));
+        Assert.Equal(new[] { ("enter", "C"), ("stay", "C") }, bEvents.Events.Select(e => (e.Kind, e.Other)));
     }
 
     [Fact]
