@@ -98,6 +98,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var batch in _batches) batch.Draw();
         LitShader.End();
         Rlgl.DisableDepthTest();
+        Particles.ParticleDrawer.Draw(camera);
     }
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);

@@ -53,6 +53,7 @@ internal static class WindowHost
         var frameRate = 0;
         using var session = new GameSession(options);
         session.Begin();
+        Engine.Audio.AudioSystem.Install(new Audio.RaylibAudioBackend());
         while (true)
         {
             frameRate = ApplyFrameRate(frameRate);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using Engine.Logging;
 using Engine.Scenes;
@@ -181,13 +182,24 @@ public sealed class GameObject : EngineObject
         }
         else
         {
-            var snapshot = _components.ToArray();
-            foreach (var component in snapshot)
-                if (!component.IsDestroyed) component.HierarchyDeactivated();
+            var snapshot = Snapshot(_components, out var count);
+            for (var i = 0; i < count; i++)
+                if (!snapshot[i].IsDestroyed) snapshot[i].HierarchyDeactivated();
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
-        var children = Transform.Children.ToArray();
-        foreach (var child in children)
-            if (child.Parent == Transform) child.GameObject.RefreshActivation();
+        var children = Snapshot(Transform.Children, out var childCount);
+        for (var i = 0; i < childCount; i++)
+            if (children[i].Parent == Transform) children[i].GameObject.RefreshActivation();
+        ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+    }
+
+    // Handlers may add, remove or reparent while the walk runs; pooled copies keep activation free of garbage.
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        for (var i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
     }
 
     internal void WakeComponents()
