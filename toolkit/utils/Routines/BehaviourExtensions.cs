@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Engine.UI;
 
 namespace Zarvic.Utils;
 
@@ -19,6 +20,9 @@ public static class BehaviourExtensions
         timer.Routine = behaviour.StartCoroutine(timer);
         return timer;
     }
+
+    /// <summary>The behaviour's UI rectangle, or null on a plain scene object.</summary>
+    public static RectTransform? RectTransform(this Behaviour behaviour) => behaviour.GetComponent<RectTransform>();
 
     /// <summary>Stops the timer and always leaves the caller's reference unset.</summary>
     public static void StopBehaviourTimer(this Behaviour behaviour, ref BehaviourTimer? timer)
