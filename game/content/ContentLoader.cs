@@ -1,0 +1,112 @@
+using System.Numerics;
+using Zarvic.Brenholt.Configs;
+using Zarvic.Brenholt.DataContainers;
+
+namespace Palisade.Content;
+
+/// <summary>
+/// Loads the configuration assets and builds the level templates from the content folder that is
+/// copied beside the executable. Nothing here throws on content: every problem is logged with its file
+/// and field, and the asset it belongs to is left out.
+/// </summary>
+public sealed class ContentLoader
+{
+    public const string DevPath = "configs/dev.json";
+    public const string CorePath = "configs/core.json";
+    public const string UpgradesPath = "configs/upgrades.json";
+    public const string LevelsPath = "configs/levels.json";
+    public const string CollectionPath = "configs/collection.json";
+
+    private readonly ContentReader _reader;
+    private readonly LevelTemplateBuilder _builder;
+
+    public ContentLoader(string root, LevelMaterials materials)
+    {
+        _reader = new ContentReader(root);
+        _builder = new LevelTemplateBuilder(materials);
+    }
+
+    /// <summary>The content folder beside the executable.</summary>
+    public static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+
+    public GameContent Load() => new(
+        _reader.Read<DevConfig>(DevPath),
+        _reader.Read<CoreConfig>(CorePath, ValidateCore),
+        LoadLevels(),
+        _reader.Read<UpgradesConfig>(UpgradesPath, ValidateUpgrades),
+        LoadCollectionPages());
+
+    /// <summary>The levels asset with its templates; absent when it or any of its level files has a problem.</summary>
+    public LevelsConfig? LoadLevels()
+    {
+        var file = _reader.Read<LevelsFile>(LevelsPath, LevelsFile.Validate);
+        if (file is null) return null;
+        var templates = new List<LevelData>(file.levels!.Count);
+        var complete = true;
+        foreach (var levelFile in file.levels)
+        {
+            var level = _reader.Read<LevelFile>(levelFile, LevelFile.Validate);
+            if (level is null) complete = false;
+            else templates.Add(_builder.Build(level));
+        }
+        if (!complete) return null;
+
+        var config = new LevelsConfig
+        {
+            whenAllLevelsCompletedChoose = file.whenAllLevelsCompletedChoose,
+            levelSpawnPosition = new Vector3(file.levelSpawnPosition[0], file.levelSpawnPosition[1], file.levelSpawnPosition[2]),
+            levels = templates,
+        };
+        config.interval.x = file.interval[0];
+        config.interval.y = file.interval[1];
+        var authored = config.interval;
+        config.OnValidate();
+        if (!config.interval.Equals(authored))
+            new ContentProblems(LevelsPath).Corrected("interval",
+                $"[{authored.x}, {authored.y}] does not fit the {templates.Count} levels in order; using [{config.interval.x}, {config.interval.y}]");
+        return config;
+    }
+
+    /// <summary>The collection pages in order; absent when the list or any page has a problem.</summary>
+    public List<CollectionConfig>? LoadCollectionPages()
+    {
+        var file = _reader.Read<CollectionFile>(CollectionPath, CollectionFile.Validate);
+        if (file is null) return null;
+        var pages = new List<CollectionConfig>(file.pages!.Count);
+        var complete = true;
+        foreach (var pageFile in file.pages)
+        {
+            var page = _reader.Read<CollectionConfig>(pageFile, ValidatePage);
+            if (page is null) complete = false;
+            else pages.Add(page);
+        }
+        return complete ? pages : null;
+    }
+
+    private static void ValidateCore(CoreConfig core, ContentProblems problems)
+    {
+        // The victory screen shows the reward of the level, or the last one past the end of the list.
+        problems.Check(core.levelRewards is { Length: > 0 }, "levelRewards", "must hold at least one reward");
+        problems.Check(core.rateUsFrequency > 0, "rateUsFrequency", "must be above 0");
+        problems.Check(core.minEnemySpeed <= core.maxEnemySpeed, "minEnemySpeed", "must not be above maxEnemySpeed");
+    }
+
+    private static void ValidateUpgrades(UpgradesConfig upgrades, ContentProblems problems)
+    {
+        if (!problems.Check(upgrades.upgrades is not null, "upgrades", "expected the list of upgrades")) return;
+        for (var i = 0; i < upgrades.upgrades!.Length; i++)
+            problems.Check(upgrades.upgrades[i].upgradePrices is not null, $"upgrades[{i}].upgradePrices", "expected the list of prices");
+    }
+
+    private static void ValidatePage(CollectionConfig page, ContentProblems problems)
+    {
+        problems.Check(page.skinPrices is { Count: > 0 }, "skinPrices", "a page needs at least one price");
+        if (!problems.Check(page.skinItemConfigs is not null, "skinItemConfigs", "expected the list of skins")) return;
+        for (var i = 0; i < page.skinItemConfigs!.Count; i++)
+        {
+            var skin = page.skinItemConfigs[i];
+            if (!problems.Check(skin is not null, $"skinItemConfigs[{i}]", "must be a skin, not null")) continue;
+            problems.Check(skin!.weight >= 0, $"skinItemConfigs[{i}].weight", "must not be negative");
+        }
+    }
+}

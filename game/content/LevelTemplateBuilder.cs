@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Zarvic.Brenholt.DataContainers;
+
+namespace Palisade.Content;
+
+/// <summary>
+/// Turns a level file into a level template: an inactive tree outside every scene whose root carries
+/// <see cref="LevelData"/>. Children: "Field", "Paths" (one object per path whose "Point" children are its
+/// points in walking order, with the road drawn beside them), "Castle" and "Trees". Everything is made of
+/// primitive shapes sharing the given materials.
+/// </summary>
+public sealed class LevelTemplateBuilder
+{
+    private const float RoadWidth = 1.4f;
+    private const float RoadThickness = 0.04f;
+
+    private readonly LevelMaterials _materials;
+
+    public LevelTemplateBuilder(LevelMaterials materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        _materials = materials;
+    }
+
+    /// <summary>Builds a template from a file that has passed <see cref="LevelFile.Validate"/>.</summary>
+    public LevelData Build(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var root = GameObject.CreateTemplate(file.name);
+        var level = root.AddComponent<LevelData>();
+        level.startingMoney = file.startingMoney;
+
+        var field = file.field!;
+        Shape("Field", root.Transform, PrimitiveShape.Plane, _materials.Field, Vector3.Zero, new Vector3(field.width / 10f, 1f, field.depth / 10f));
+        BuildPaths(root.Transform, file.paths!);
+        BuildCastle(root.Transform, file.castle!);
+        BuildTrees(root.Transform, file.trees);
+        return level;
+    }
+
+    private void BuildPaths(Transform parent, List<LevelFile.PathLine> paths)
+    {
+        var holder = GameObject.CreateChild("Paths", parent).Transform;
+        for (var i = 0; i < paths.Count; i++)
+        {
+            var path = GameObject.CreateChild("Path" + i, holder).Transform;
+            var points = paths[i].points!;
+            for (var p = 0; p < points.Count; p++)
+                GameObject.CreateChild("Point" + p, path).Transform.LocalPosition = Ground(points[p]);
+            var road = GameObject.CreateChild("Road", path).Transform;
+            for (var p = 1; p < points.Count; p++) RoadSegment(road, p - 1, Ground(points[p - 1]), Ground(points[p]));
+        }
+    }
+
+    /// <summary>A flat box from one point to the next, lengthened by the road's width so bends close up.</summary>
+    private void RoadSegment(Transform road, int index, Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        var length = along.Length();
+        var yaw = MathF.Atan2(along.X, along.Z);
+        var segment = Shape("Segment" + index, road, PrimitiveShape.Box, _materials.Road,
+            (from + to) / 2f + new Vector3(0f, RoadThickness / 2f, 0f), new Vector3(RoadWidth, RoadThickness, length + RoadWidth));
+        segment.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    private void BuildCastle(Transform parent, LevelFile.CastleSpot spot)
+    {
+        var castle = GameObject.CreateChild("Castle", parent).Transform;
+        castle.LocalPosition = Ground(spot.position!);
+        castle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spot.rotation * MathF.PI / 180f);
+        Shape("Keep", castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 1.8f));
+        Shape("Gate", castle, PrimitiveShape.Box, _materials.CastleGate, new Vector3(0f, 0.5f, 0.91f), new Vector3(0.8f, 1f, 0.05f));
+        Shape("KeepRoof", castle, PrimitiveShape.Cone, _materials.CastleRoof, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 0.5f, 1.6f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * 1.4f;
+            var name = side < 0f ? "Left" : "Right";
+            Shape(name + "Tower", castle, PrimitiveShape.Cylinder, _materials.CastleWall, new Vector3(x, 1.25f, 0.6f), new Vector3(0.9f, 1.25f, 0.9f));
+            Shape(name + "TowerRoof", castle, PrimitiveShape.Cone, _materials.CastleRoof, new Vector3(x, 2.9f, 0.6f), new Vector3(1.1f, 0.4f, 1.1f));
+        }
+    }
+
+    private void BuildTrees(Transform parent, List<LevelFile.TreeSpot>? trees)
+    {
+        var holder = GameObject.CreateChild("Trees", parent).Transform;
+        if (trees is null) return;
+        for (var i = 0; i < trees.Count; i++)
+        {
+            var tree = GameObject.CreateChild("Tree" + i, holder).Transform;
+            tree.LocalPosition = Ground(trees[i].position!);
+            tree.LocalScale = new Vector3(trees[i].scale);
+            Shape("Trunk", tree, PrimitiveShape.Cylinder, _materials.TreeTrunk, new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.4f, 0.25f));
+            Shape("Crown", tree, PrimitiveShape.Cone, _materials.TreeCrown, new Vector3(0f, 1.5f, 0f), new Vector3(1.1f, 0.8f, 1.1f));
+        }
+    }
+
+    private static Transform Shape(string name, Transform parent, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)
+    {
+        var part = GameObject.CreateChild(name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = material;
+        return part.Transform;
+    }
+
+    private static Vector3 Ground(float[] point) => new(point[0], 0f, point[1]);
+}

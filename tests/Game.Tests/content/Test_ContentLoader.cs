@@ -1,0 +1,98 @@
+using Engine.Logging;
+using Engine.Testing;
+using Palisade.Content;
+using Rule = Zarvic.Brenholt.Configs.LevelsConfig.OnAllCompletedChoose;
+
+namespace Game.Tests.Content;
+
+public sealed class Test_ContentLoader : IDisposable
+{
+    private readonly TestRuntime _runtime = TestRuntime.Start();
+    private readonly ContentFolder _folder = ContentFolder.CopyOfAuthored();
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        _folder.Dispose();
+    }
+
+    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+
+    private GameContent Load() => new ContentLoader(_folder.Root, new LevelMaterials()).Load();
+
+    private const string TwoLevels = "\"levels\": [\"levels/level-01.json\", \"levels/level-02.json\"]";
+
+    [Fact]
+    public void Authored_content_loads_whole_without_a_single_error()
+    {
+        var content = Load();
+
+        Assert.Empty(Errors);
+        Assert.NotNull(content.Dev);
+        Assert.NotNull(content.Core);
+        Assert.NotNull(content.Upgrades);
+        Assert.True(content.Levels!.levels.Count >= 10);
+        Assert.All(content.Levels.levels, level => Assert.True(level.GameObject.IsTemplate));
+        Assert.NotEmpty(content.CollectionPages!);
+    }
+
+    [Theory]
+    [InlineData("[5, 7]", "[5, 7] does not fit the 2 levels in order; using [1, 1]", 1, 1)]
+    [InlineData("[1, 0]", "[1, 0] does not fit the 2 levels in order; using [0, 1]", 0, 1)]
+    public void Interval_that_does_not_fit_is_clamped_and_ordered_with_an_error_and_the_asset_kept(string interval, string problem, int x, int y)
+    {
+        _folder.Write(ContentLoader.LevelsPath, "{ \"whenAllLevelsCompletedChoose\": \"LoopInterval\", \"interval\": " + interval + ", " + TwoLevels + " }");
+
+        var levels = Load().Levels;
+
+        Assert.NotNull(levels);
+        Assert.Equal(Rule.LoopInterval, levels.whenAllLevelsCompletedChoose);
+        Assert.Equal((x, y), (levels.interval.x, levels.interval.y));
+        Assert.Equal(new[] { "Content file \"configs/levels.json\", field \"interval\": " + problem }, Errors);
+    }
+
+    [Fact]
+    public void Level_file_with_a_problem_leaves_the_levels_asset_out()
+    {
+        _folder.Write(ContentLoader.LevelsPath, "{ " + TwoLevels + " }");
+        _folder.Write("levels/level-02.json", "{ \"name\": \"Broken\", \"startingMoney\": \"lots\" }");
+
+        var content = Load();
+
+        Assert.Null(content.Levels);
+        Assert.NotNull(content.Core);
+        Assert.Equal(new[] { "Content file \"levels/level-02.json\", field \"startingMoney\": expected a whole number (line 1)" }, Errors);
+    }
+
+    [Fact]
+    public void Missing_level_file_leaves_the_levels_asset_out()
+    {
+        _folder.Delete("levels/level-03.json");
+
+        Assert.Null(Load().Levels);
+        Assert.Equal(new[] { "Content file \"levels/level-03.json\": the file is missing" }, Errors);
+    }
+
+    [Fact]
+    public void Page_without_prices_leaves_the_collection_pages_out()
+    {
+        _folder.Write("collection/page-2.json", "{ \"skinItemConfigs\": [ { \"preview\": \"#FFFFFF\", \"weight\": 1 } ], \"skinPrices\": [] }");
+
+        var content = Load();
+
+        Assert.Null(content.CollectionPages);
+        Assert.Equal(new[] { "Content file \"collection/page-2.json\", field \"skinPrices\": a page needs at least one price" }, Errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"levelRewards\": [] }", "levelRewards", "must hold at least one reward")]
+    [InlineData("{ \"levelRewards\": [5], \"rateUsFrequency\": 0 }", "rateUsFrequency", "must be above 0")]
+    [InlineData("{ \"levelRewards\": [5], \"minEnemySpeed\": 3 }", "minEnemySpeed", "must not be above maxEnemySpeed")]
+    public void Core_tuning_the_game_could_not_use_leaves_the_core_asset_out(string text, string field, string problem)
+    {
+        _folder.Write(ContentLoader.CorePath, text);
+
+        Assert.Null(Load().Core);
+        Assert.Equal(new[] { $"Content file \"configs/core.json\", field \"{field}\": {problem}" }, Errors);
+    }
+}
