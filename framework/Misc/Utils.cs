@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Tandrel.Common.Misc;
 
@@ -37,4 +38,46 @@ public static partial class Utils
     /// <summary>Reads a number written with a decimal comma or point, in any culture.</summary>
     public static float StringToFloat(string value) =>
         float.Parse(value.Replace(',', '.'), NumberStyles.Any, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Switches a standard-shader material between opaque, cut-out, fading and transparent drawing: the
+    /// blend factors (0 zero, 1 one, 5 source alpha, 10 one minus source alpha), depth writes, the
+    /// shader keywords and the render queue. A value outside the presets changes nothing.
+    /// </summary>
+    public static void ChangeRenderMode(Material standardShaderMaterial, BlendMode blendMode)
+    {
+        ArgumentNullException.ThrowIfNull(standardShaderMaterial);
+        switch (blendMode)
+        {
+            case BlendMode.Opaque:
+                ApplyRenderMode(standardShaderMaterial, 1, 0, 1, alphaTest: false, alphaBlend: false, alphaPremultiply: false, Material.ShaderRenderQueue);
+                break;
+            case BlendMode.Cutout:
+                ApplyRenderMode(standardShaderMaterial, 1, 0, 1, alphaTest: true, alphaBlend: false, alphaPremultiply: false, 2450);
+                break;
+            case BlendMode.Fade:
+                ApplyRenderMode(standardShaderMaterial, 5, 10, 0, alphaTest: false, alphaBlend: true, alphaPremultiply: false, 3000);
+                break;
+            case BlendMode.Transparent:
+                ApplyRenderMode(standardShaderMaterial, 1, 10, 0, alphaTest: false, alphaBlend: false, alphaPremultiply: true, 3000);
+                break;
+        }
+    }
+
+    private static void ApplyRenderMode(Material material, int srcBlend, int dstBlend, int zWrite, bool alphaTest, bool alphaBlend, bool alphaPremultiply, int renderQueue)
+    {
+        material.SetInt("_SrcBlend", srcBlend);
+        material.SetInt("_DstBlend", dstBlend);
+        material.SetInt("_ZWrite", zWrite);
+        SetKeyword(material, "_ALPHATEST_ON", alphaTest);
+        SetKeyword(material, "_ALPHABLEND_ON", alphaBlend);
+        SetKeyword(material, "_ALPHAPREMULTIPLY_ON", alphaPremultiply);
+        material.RenderQueue = renderQueue;
+    }
+
+    private static void SetKeyword(Material material, string keyword, bool on)
+    {
+        if (on) material.EnableKeyword(keyword);
+        else material.DisableKeyword(keyword);
+    }
 }
