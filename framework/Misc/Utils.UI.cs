@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Tandrel.Common.Misc;
 
@@ -46,6 +47,26 @@ public static partial class Utils
         {
             var reference = UIScreenSize;
             return new Vector2(x * reference.X / Screen.Width, y * reference.Y / Screen.Height);
+        }
+
+        /// <summary>
+        /// The anchored position that moves <paramref name="to"/> over <paramref name="from"/>, whatever
+        /// branch of the UI each sits in; both are taken as on an overlay canvas (no camera).
+        /// </summary>
+        public static Vector2 SwitchToRectTransform(RectTransform from, RectTransform to)
+        {
+            var fromWorld = from.Transform.Position;
+            var screenPoint = new Vector2(fromWorld.X, fromWorld.Y) + PivotOffset(from);
+            // A target turned edge-on to the screen has no point under it; the zero it gives keeps it in place.
+            RectTransformUtility.ScreenPointToLocalPointInRectangle(to, screenPoint, out var localPoint);
+            return to.AnchoredPosition + localPoint - PivotOffset(to);
+        }
+
+        private static Vector2 PivotOffset(RectTransform rt)
+        {
+            var rect = rt.Rect;
+            var pivot = rt.Pivot;
+            return new Vector2(rect.Width * pivot.X + rect.XMin, rect.Height * pivot.Y + rect.YMin);
         }
     }
 }
