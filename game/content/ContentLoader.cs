@@ -67,7 +67,7 @@ public sealed class ContentLoader
         return config;
     }
 
-    /// <summary>The collection pages in order; absent when the list or any page has a problem.</summary>
+    /// <summary>The collection pages in order, previews painted; absent when the list or any page has a problem.</summary>
     public List<CollectionConfig>? LoadCollectionPages()
     {
         var file = _reader.Read<CollectionFile>(CollectionPath, CollectionFile.Validate);
@@ -76,9 +76,20 @@ public sealed class ContentLoader
         var complete = true;
         foreach (var pageFile in file.pages)
         {
-            var page = _reader.Read<CollectionConfig>(pageFile, ValidatePage);
-            if (page is null) complete = false;
-            else pages.Add(page);
+            var page = _reader.Read<CollectionPageFile>(pageFile, CollectionPageFile.Validate);
+            if (page is null)
+            {
+                complete = false;
+                continue;
+            }
+            var config = new CollectionConfig { skinPrices = page.skinPrices! };
+            foreach (var skin in page.skinItemConfigs!)
+            {
+                CollectionPageFile.TryParseColour(skin.preview, out var colour);
+                var preview = SkinPreviewPainter.Paint("SkinPreview " + skin.preview, colour);
+                config.skinItemConfigs.Add(new SkinItemConfig { preview = preview, weight = skin.weight });
+            }
+            pages.Add(config);
         }
         return complete ? pages : null;
     }
@@ -96,17 +107,5 @@ public sealed class ContentLoader
         if (!problems.Check(upgrades.upgrades is not null, "upgrades", "expected the list of upgrades")) return;
         for (var i = 0; i < upgrades.upgrades!.Length; i++)
             problems.Check(upgrades.upgrades[i].upgradePrices is not null, $"upgrades[{i}].upgradePrices", "expected the list of prices");
-    }
-
-    private static void ValidatePage(CollectionConfig page, ContentProblems problems)
-    {
-        problems.Check(page.skinPrices is { Count: > 0 }, "skinPrices", "a page needs at least one price");
-        if (!problems.Check(page.skinItemConfigs is not null, "skinItemConfigs", "expected the list of skins")) return;
-        for (var i = 0; i < page.skinItemConfigs!.Count; i++)
-        {
-            var skin = page.skinItemConfigs[i];
-            if (!problems.Check(skin is not null, $"skinItemConfigs[{i}]", "must be a skin, not null")) continue;
-            problems.Check(skin!.weight >= 0, $"skinItemConfigs[{i}].weight", "must not be negative");
-        }
     }
 }

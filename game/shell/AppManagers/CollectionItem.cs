@@ -1,3 +1,4 @@
+using Engine.UI;
 using Tandrel.Common.Extensions;
 
 namespace Zarvic.Brenholt.AppManagers;
@@ -6,7 +7,7 @@ namespace Zarvic.Brenholt.AppManagers;
 public sealed class CollectionItem : IWeighted
 {
     public int Id { get; set; }
-    public string Preview { get; set; } = string.Empty;
+    public Sprite? Preview { get; set; }
     public int Weight { get; set; }
     public bool IsUnlocked { get; set; }
 }

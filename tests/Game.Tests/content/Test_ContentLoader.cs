@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Mathematics;
 using Engine.Testing;
 using Palisade.Content;
 using Rule = Zarvic.Brenholt.Configs.LevelsConfig.OnAllCompletedChoose;
@@ -82,6 +83,28 @@ public sealed class Test_ContentLoader : IDisposable
 
         Assert.Null(content.CollectionPages);
         Assert.Equal(new[] { "Content file \"collection/page-2.json\", field \"skinPrices\": a page needs at least one price" }, Errors);
+    }
+
+    [Fact]
+    public void Skin_previews_are_painted_in_the_authored_colour()
+    {
+        _folder.Write("collection/page-1.json", "{ \"skinItemConfigs\": [ { \"preview\": \"#C0392B\", \"weight\": 3 } ], \"skinPrices\": [200] }");
+
+        var skin = Load().CollectionPages![0].skinItemConfigs[0];
+
+        var preview = skin.preview!;
+        Assert.Equal(3, skin.weight);
+        Assert.Equal(new Color32(0xC0, 0x39, 0x2B, 255), preview.Pixels[preview.Height / 2 * preview.Width + preview.Width / 2]);
+        Assert.Equal(0, preview.Pixels[0].A);
+    }
+
+    [Fact]
+    public void Preview_that_is_not_a_colour_leaves_the_collection_pages_out()
+    {
+        _folder.Write("collection/page-3.json", "{ \"skinItemConfigs\": [ { \"preview\": \"red\", \"weight\": 1 } ], \"skinPrices\": [5] }");
+
+        Assert.Null(Load().CollectionPages);
+        Assert.Equal(new[] { "Content file \"collection/page-3.json\", field \"skinItemConfigs[0].preview\": expected a colour \"#RRGGBB\"" }, Errors);
     }
 
     [Theory]
