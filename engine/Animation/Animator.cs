@@ -136,6 +136,7 @@ public sealed class Animator : Behaviour, ISlotted
             if (LogWarnings) Debug.LogWarning($"Parameter '{name}' does not exist.", this);
             return;
         }
+        EnsureInitialized();
         _triggers.Add(name);
     }
 
@@ -223,11 +224,13 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void TryTransitions()
     {
-        var controller = _controller!;
-        foreach (var transition in controller.AnyStateTransitions)
-            if (TryFire(transition)) return;
-        foreach (var transition in _current.State!.Transitions)
-            if (TryFire(transition)) return;
+        // Indexed walks: these lists are read every frame, and an interface enumerator would be boxed.
+        var anyState = _controller!.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
+            if (TryFire(anyState[i])) return;
+        var own = _current.State!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (TryFire(own[i])) return;
     }
 
     private bool TryFire(AnimatorTransition transition)
@@ -258,11 +261,12 @@ public sealed class Animator : Behaviour, ISlotted
         if (state.Events.Count == 0 || after <= before) return;
         var firstLoop = state.Loop ? (int)MathF.Floor(before) : 0;
         var lastLoop = state.Loop ? (int)MathF.Floor(after) : 0;
-        foreach (var stateEvent in state.Events)
+        var events = state.Events;
+        for (var e = 0; e < events.Count; e++)
             for (var loop = firstLoop; loop <= lastLoop; loop++)
             {
-                var at = loop + stateEvent.NormalizedTime;
-                if (at > before && at <= after) _firing.Add(stateEvent.FunctionName);
+                var at = loop + events[e].NormalizedTime;
+                if (at > before && at <= after) _firing.Add(events[e].FunctionName);
             }
     }
 

@@ -25,7 +25,7 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
         set => _slot = value;
     }
 
-    /// <summary>The clip that <see cref="Play()"/> and <see cref="PlayAutomatically"/> start.</summary>
+    /// <summary>The clip that <see cref="Play()"/> starts, and that starts by itself at the component's start when <see cref="PlayAutomatically"/> is on.</summary>
     public AnimationClip? Clip { get; set; }
 
     public bool PlayAutomatically { get; set; } = true;
@@ -49,8 +49,9 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
     {
         get
         {
-            foreach (var state in States)
-                if (state.Enabled) return true;
+            EnsureStates();
+            for (var i = 0; i < _states.Count; i++)
+                if (_states[i].Enabled) return true;
             return false;
         }
     }
@@ -85,8 +86,9 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
 
     public AnimationState? GetState(string name)
     {
-        foreach (var state in States)
-            if (state.Name == name) return state;
+        EnsureStates();
+        for (var i = 0; i < _states.Count; i++)
+            if (_states[i].Name == name) return _states[i];
         return null;
     }
 
@@ -116,7 +118,8 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
 
     public void Stop()
     {
-        foreach (var state in States) StopState(state);
+        EnsureStates();
+        foreach (var state in _states) StopState(state);
     }
 
     public void Stop(string name)
@@ -128,18 +131,21 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
     /// <summary>Poses the object from every enabled state at its current time, without advancing time.</summary>
     public void Sample()
     {
+        EnsureStates();
         var total = 0f;
-        foreach (var state in States)
+        for (var i = 0; i < _states.Count; i++)
         {
+            var state = _states[i];
             if (!state.Enabled || state.Weight <= 0f) continue;
             total += state.Weight;
             _bindings.Apply(Transform, state.Clip, state.ClipTime, state.Weight / total);
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => AnimationSystem.Add(this);
+
+    protected override void Start()
     {
-        AnimationSystem.Add(this);
         if (PlayAutomatically && Clip is not null && !IsPlaying) Play(NameOf(Clip));
     }
 
@@ -148,10 +154,12 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
     /// <summary>One frame of playback; called by the animation service.</summary>
     internal void Advance()
     {
+        EnsureStates();
         var delta = Time.DeltaTime;
         var playing = false;
-        foreach (var state in States)
+        for (var i = 0; i < _states.Count; i++)
         {
+            var state = _states[i];
             if (!state.Enabled) continue;
             state.Time += delta * state.Speed;
             playing = true;
@@ -159,8 +167,9 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
         if (!playing) return;
         Sample();
         // A clip that plays once stops at its end, after its last pose has been shown.
-        foreach (var state in _states)
+        for (var i = 0; i < _states.Count; i++)
         {
+            var state = _states[i];
             if (!state.Enabled || state.WrapMode is WrapMode.Loop or WrapMode.PingPong or WrapMode.ClampForever) continue;
             if (state.Speed >= 0f ? state.Time >= state.Length : state.Time <= 0f) StopState(state);
         }

@@ -128,6 +128,9 @@ public static class EventSystem
         var hovered = data.HoveredList;
         if (target is null || data.PointerEnter is null)
         {
+            // Innermost first, as when the pointer leaves one object after another.
+            for (var t = data.PointerEnter?.Transform; t is not null; t = t.Parent)
+                if (hovered.Remove(t.GameObject)) ExecuteEvents.Execute(t.GameObject, data, Exit);
             for (var i = 0; i < hovered.Count; i++) ExecuteEvents.Execute(hovered[i], data, Exit);
             hovered.Clear();
             if (target is null)

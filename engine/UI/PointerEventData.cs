@@ -55,7 +55,7 @@ public sealed class PointerEventData
 
     public RaycastResult PointerPressRaycast { get; internal set; }
 
-    /// <summary>Every object the pointer is in, innermost first.</summary>
+    /// <summary>Every object the pointer is in: the one it entered and the objects above it.</summary>
     public IReadOnlyList<GameObject> Hovered => _hovered;
 
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
