@@ -42,7 +42,7 @@ public sealed partial class ContentReader
             Debug.LogError(ContentProblems.FieldLine(file, FieldOf(e.Path), Describe(e)));
             return null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError(ContentProblems.FileLine(file, "the file cannot be read (" + e.Message + ")"));
             return null;
