@@ -45,7 +45,7 @@ public sealed class LevelFile
         public float scale = 1f;
     }
 
-    /// <summary>The checks an editor would have made on the level.</summary>
+    /// <summary>What a level must have before it can be built: a name, a field, paths of two points or more, a castle.</summary>
     public static void Validate(LevelFile level, ContentProblems problems)
     {
         problems.Check(!string.IsNullOrWhiteSpace(level.name), "name", "a level needs a name");
