@@ -31,10 +31,10 @@ internal sealed class GuiFixture
     public GuiManager Manager { get; private set; } = null!;
     public InputSimulator Input { get; private set; } = null!;
 
-    public static GuiFixture Start(TestRuntime runtime, Action<GameObject>? configure = null, int preload = 1, bool withFade = true)
+    public static GuiFixture Start(TestRuntime runtime, Action<GameObject>? configure = null, int preload = 1, bool withFade = true, Action<SpawnPool>? addTemplates = null)
     {
         var fixture = new GuiFixture();
-        SceneManager.RegisterScene(SceneName, _ => fixture.Build(configure, preload, withFade));
+        SceneManager.RegisterScene(SceneName, _ => fixture.Build(configure, preload, withFade, addTemplates));
         runtime.LoadScene(SceneName);
         fixture.Input = Engine.Input.Input.Simulate();
         runtime.Step();
@@ -69,7 +69,7 @@ internal sealed class GuiFixture
         runtime.Step();
     }
 
-    private void Build(Action<GameObject>? configure, int preload, bool withFade)
+    private void Build(Action<GameObject>? configure, int preload, bool withFade, Action<SpawnPool>? addTemplates)
     {
         var canvasRect = RectTransform.Create("StaticCanvas");
         var canvasObject = canvasRect.GameObject;
@@ -98,6 +98,7 @@ internal sealed class GuiFixture
             Pool.AddTemplate(template, preload);
         }
         Pool.AddTemplate(ModalTemplate(), preload);
+        addTemplates?.Invoke(Pool);
 
         var managerObject = new GameObject("GuiManager");
         Manager = managerObject.AddComponent<GuiManager>();
@@ -126,7 +127,7 @@ internal sealed class GuiFixture
         return template;
     }
 
-    private static void Stretch(RectTransform rect)
+    public static void Stretch(RectTransform rect)
     {
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
