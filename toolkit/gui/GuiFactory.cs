@@ -15,8 +15,6 @@ public class GuiFactory
 
     internal SpawnPool? Pool => _spawnPool;
 
-    public GameObject? CreateGuiObject<T>() where T : GuiControllerBase => CreateGuiObject(typeof(T));
-
     public virtual GameObject? CreateGuiObject(Type guiType)
     {
         var template = GetTemplate(guiType);
@@ -33,7 +31,7 @@ public class GuiFactory
         return template;
     }
 
-    internal GameObject Spawn(GameObject template)
+    private GameObject Spawn(GameObject template)
     {
         var spawned = _spawnPool!.Spawn(template).GameObject;
         // A screen binds its buttons in Init, which its first enable skips: a copy the pool had to make

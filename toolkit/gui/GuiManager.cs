@@ -352,8 +352,7 @@ public class GuiManager : Behaviour, IGuiManager
     {
         // Looked up before anything is closed or hidden: a screen that cannot be shown must not take the
         // open ones down with it.
-        var template = _factory.GetTemplate(guiType);
-        if (template is null) return null;
+        if (_factory.GetTemplate(guiType) is null) return null;
         if (mode == DisplayMode.DialogHideScreen)
         {
             foreach (var entry in _guiStack)
@@ -363,11 +362,12 @@ public class GuiManager : Behaviour, IGuiManager
         {
             foreach (var screen in GetStack(DisplayMode.Screen)) Close(screen);
         }
-        var spawned = _factory.Spawn(template);
+        var spawned = _factory.CreateGuiObject(guiType);
+        if (spawned is null) return null;
         if (spawned.GetComponent(guiType) is not GuiControllerBase controller)
         {
-            Debug.LogError($"The template {template.Name} in {PoolName} has no {guiType.Name} on it; it is not shown.", template);
-            _factory.Pool!.Despawn(spawned);
+            Debug.LogError($"The template of {guiType.Name} in {PoolName} has no {guiType.Name} on it; it is not shown.", spawned);
+            DespawnIntoPool(spawned);
             return null;
         }
         controller.AnimateOpen();
