@@ -71,6 +71,8 @@ public static class PlaceholderScene
             walk.Waypoints = Route;
             walk.StartDistance = i * 5f;
         }
+
+        Ui.PlaceholderHud.Build();
     }
 
     private static void BuildCastle(Material stone, Material roof)

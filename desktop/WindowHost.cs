@@ -54,6 +54,8 @@ internal static class WindowHost
         using var session = new GameSession(options);
         session.Begin();
         Engine.Audio.AudioSystem.Install(new Audio.RaylibAudioBackend());
+        Engine.Input.Input.SetBackend(new Ui.RaylibInputBackend());
+        using var canvases = new Ui.CanvasDrawer();
         while (true)
         {
             frameRate = ApplyFrameRate(frameRate);
@@ -61,7 +63,7 @@ internal static class WindowHost
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
             drawer.Draw();
-            DrawOverlay(options);
+            DrawOverlay(options, canvases);
             if (last && options.ScreenshotPath is { } path && !TryCapture(path)) exitCode = Program.ExitFailure;
             Raylib.EndDrawing();
             if (last) return exitCode;
@@ -85,8 +87,9 @@ internal static class WindowHost
     /// <summary>
     /// Screen-space drawing after every camera: the UI canvases belong here, on top of the scene.
     /// </summary>
-    private static void DrawOverlay(LaunchOptions options)
+    private static void DrawOverlay(LaunchOptions options, Ui.CanvasDrawer canvases)
     {
+        canvases.Draw();
         if (options.Development) Raylib.DrawFPS(8, 8);
     }
 
