@@ -14,6 +14,7 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
     private Vector2 _totalMin;
     private Vector2 _totalPreferred;
     private Vector2 _totalFlexible;
+    private RectTransform? _rect;
 
     public RectOffset Padding { get; set; } = new();
 
@@ -27,7 +28,7 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
     public float FlexibleHeight => _totalFlexible.Y;
     public int LayoutPriority => 0;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()!;
+    public RectTransform RectTransform => _rect.IsAlive() ? _rect : _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()!;
 
     /// <summary>The children laid out, in sibling order, as of the last horizontal input pass.</summary>
     protected List<RectTransform> RectChildren => _rectChildren;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Mathematics;
+using Engine.Objects;
 using Engine.Testing;
 using Engine.UI;
 using R3;
@@ -182,6 +183,28 @@ public sealed class Test_Widgets : IDisposable
         Click(Centre);
 
         Assert.Equal(new[] { "down at 480", "click" }, seen);
+    }
+
+    [Fact]
+    public void A_copied_widget_template_keeps_its_authored_settings_and_none_of_its_listeners()
+    {
+        var template = GameObject.CreateTemplate("Switch");
+        template.AddComponent<RectTransform>();
+        var check = template.AddComponent<Image>();
+        check.Color = Color.Green;
+        var toggle = template.AddComponent<Toggle>();
+        toggle.Graphic = check;
+        toggle.IsOn = true;
+        toggle.Interactable = false;
+        toggle.OnValueChanged.AddListener(_ => { });
+
+        var copy = EngineObject.Instantiate(toggle, _canvas.Transform);
+
+        Assert.True(copy.IsOn);
+        Assert.False(copy.Interactable);
+        Assert.Same(copy.GameObject.GetComponent<Image>(), copy.Graphic);
+        Assert.Equal(Color.Green, copy.Graphic!.Color);
+        Assert.Equal(0, copy.OnValueChanged.ListenerCount);
     }
 
     /// <summary>A 200-unit-high view over 800 units of content anchored at its top.</summary>
