@@ -1,0 +1,6 @@
+namespace Zarvic.Brenholt.Configs;
+
+public enum MusicTypes
+{
+    DefaultMusic = 0,
+}
