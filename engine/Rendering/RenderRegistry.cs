@@ -11,6 +11,7 @@ public static class RenderRegistry
     private static readonly List<MeshRenderer> RendererList = new();
     private static readonly List<Camera> CameraList = new();
     private static readonly List<Light> LightList = new();
+    private static readonly List<SpriteRenderer> SpriteList = new();
 
     static RenderRegistry() => Runtime.RegisterReset(ResetStatics);
 
@@ -22,6 +23,9 @@ public static class RenderRegistry
 
     /// <summary>Enabled lights in the order they were enabled.</summary>
     public static ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(LightList);
+
+    /// <summary>Enabled sprite renderers in the order they were enabled.</summary>
+    public static ReadOnlySpan<SpriteRenderer> Sprites => CollectionsMarshal.AsSpan(SpriteList);
 
     internal static void Add(MeshRenderer renderer)
     {
@@ -56,11 +60,19 @@ public static class RenderRegistry
 
     internal static void Remove(Light light) => LightList.Remove(light);
 
+    internal static void Add(SpriteRenderer sprite)
+    {
+        if (!SpriteList.Contains(sprite)) SpriteList.Add(sprite);
+    }
+
+    internal static void Remove(SpriteRenderer sprite) => SpriteList.Remove(sprite);
+
     private static void ResetStatics()
     {
         foreach (var renderer in RendererList) renderer.RegistryIndex = -1;
         RendererList.Clear();
         CameraList.Clear();
         LightList.Clear();
+        SpriteList.Clear();
     }
 }
