@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Engine.Objects;
 
-/// <summary>Base of everything that lives in a scene: game objects and their components.</summary>
+/// <summary>Base of everything that lives in a scene (game objects and their components) and of settings assets.</summary>
 public abstract class EngineObject
 {
     private static int _nextInstanceId;
@@ -57,6 +57,7 @@ public abstract class EngineObject
             case GameObject go: go.DestroyNow(); break;
             case Transform t: Debug.LogError("Destroying the transform component is not permitted; destroy the game object.", t.GameObject); break;
             case Component c: c.GameObject.RemoveComponentNow(c); break;
+            case Assets.SettingsAsset asset: asset.IsDestroyed = true; break;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Logging;
 using Engine.Loop;
 
@@ -5,7 +6,8 @@ namespace Engine.Platform;
 
 /// <summary>
 /// What the game may ask of the application around it. The desktop host fills in the build flags and
-/// the link opener; headless the defaults stand and opened links are only recorded.
+/// the link opener and writes requested screenshots; headless the defaults stand, and opened links and
+/// screenshot requests are only recorded.
 /// </summary>
 public static class Application
 {
@@ -14,6 +16,8 @@ public static class Application
 
     private static readonly string[] AllowedSchemes = ["https", "market"];
     private static readonly List<string> Opened = new();
+    private static readonly List<string> Screenshots = new();
+    private static readonly Queue<string> PendingScreenshots = new();
 
     static Application() => Runtime.RegisterReset(ResetStatics);
 
@@ -32,6 +36,12 @@ public static class Application
 
     /// <summary>Every link that was accepted for opening, oldest first.</summary>
     public static IReadOnlyList<string> OpenedUrls => Opened;
+
+    /// <summary>True when a host writes requested screenshots once the frame is drawn; set by the window.</summary>
+    public static bool HostCapturesScreenshots { get; set; }
+
+    /// <summary>Every screenshot asked for, as full paths, oldest first, whether or not a host wrote it.</summary>
+    public static IReadOnlyList<string> ScreenshotRequests => Screenshots;
 
     /// <summary>Asks the loop to end after the current frame; the host then runs the quit handlers.</summary>
     public static void Quit() => EngineLoop.RequestQuit();
@@ -54,6 +64,28 @@ public static class Application
         try { opener(url!); }
         catch (Exception e) { Debug.LogException(e); }
     }
+
+    /// <summary>
+    /// Asks for a PNG of this frame at <paramref name="path"/> (relative to the working folder when not
+    /// full). The picture can only be taken once the frame is drawn, so the window writes it at the end of
+    /// the frame's draw; without a window the request is logged and recorded.
+    /// </summary>
+    public static void CaptureScreenshot(string path)
+    {
+        string fullPath;
+        try { fullPath = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Debug.LogError($"CaptureScreenshot refused \"{path}\": {e.Message}");
+            return;
+        }
+        Screenshots.Add(fullPath);
+        if (HostCapturesScreenshots) PendingScreenshots.Enqueue(fullPath);
+        else Debug.Log($"Screenshot {fullPath} requested; there is no window to capture.");
+    }
+
+    /// <summary>The host takes the next screenshot still to be written, oldest first.</summary>
+    public static bool TryTakeScreenshotRequest([NotNullWhen(true)] out string? path) => PendingScreenshots.TryDequeue(out path);
 
     private static bool IsAllowed(string? url)
     {
@@ -85,5 +117,8 @@ public static class Application
         TargetFrameRate = -1;
         UrlOpener = null;
         Opened.Clear();
+        HostCapturesScreenshots = false;
+        Screenshots.Clear();
+        PendingScreenshots.Clear();
     }
 }

@@ -8,6 +8,20 @@ public static class DataFolder
 {
     public const string ApplicationFolderName = "palisade";
 
+    private static string? _current;
+
+    static DataFolder() => Runtime.RegisterReset(() => _current = null);
+
+    /// <summary>
+    /// The folder of this run: the one the host chose at boot (from its --data-dir), else the default,
+    /// resolved on first use. Everything the game writes for the player goes under it.
+    /// </summary>
+    public static string Current
+    {
+        get => _current ??= Resolve();
+        set => _current = Resolve(value);
+    }
+
     public static string Resolve(string? overrideDirectory = null) => Resolve(overrideDirectory, Environment.GetEnvironmentVariable);
 
     /// <summary>The same rules with the environment read through <paramref name="environment"/>.</summary>

@@ -66,6 +66,47 @@ public sealed class Test_Application : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_without_a_window_is_recorded_as_a_full_path_and_logged()
+    {
+        Application.CaptureScreenshot("shots/first.png");
+
+        var expected = Path.GetFullPath("shots/first.png");
+        Assert.Equal([expected], Application.ScreenshotRequests);
+        Assert.False(Application.TryTakeScreenshotRequest(out _));
+        var line = Assert.Single(_runtime.Logs);
+        Assert.Equal(LogType.Log, line.Type);
+        Assert.Contains(expected, line.Message);
+    }
+
+    [Fact]
+    public void A_window_that_captures_takes_the_requests_in_order_once_each()
+    {
+        Application.HostCapturesScreenshots = true;
+
+        Application.CaptureScreenshot("/shots/a.png");
+        Application.CaptureScreenshot("/shots/b.png");
+
+        Assert.True(Application.TryTakeScreenshotRequest(out var first));
+        Assert.True(Application.TryTakeScreenshotRequest(out var second));
+        Assert.False(Application.TryTakeScreenshotRequest(out _));
+        Assert.Equal((Path.GetFullPath("/shots/a.png"), Path.GetFullPath("/shots/b.png")), (first, second));
+        Assert.Equal(2, Application.ScreenshotRequests.Count);
+        Assert.Empty(_runtime.Logs);
+    }
+
+    [Fact]
+    public void A_screenshot_with_no_path_is_refused_with_an_error()
+    {
+        Application.HostCapturesScreenshots = true;
+
+        Application.CaptureScreenshot("");
+
+        Assert.Empty(Application.ScreenshotRequests);
+        Assert.False(Application.TryTakeScreenshotRequest(out _));
+        Assert.Equal(LogType.Error, Assert.Single(_runtime.Logs).Type);
+    }
+
+    [Fact]
     public void Quit_asks_the_loop_to_stop()
     {
         Assert.True(Application.IsPlaying);
@@ -92,6 +133,8 @@ public sealed class Test_Application : IDisposable
         Application.Platform = RuntimePlatform.Android;
         Application.UrlOpener = _ => { };
         Application.OpenURL("https://example.org/");
+        Application.HostCapturesScreenshots = true;
+        Application.CaptureScreenshot("/shots/a.png");
 
         Runtime.Reset();
 
@@ -100,6 +143,9 @@ public sealed class Test_Application : IDisposable
         Assert.Equal(detected, Application.Platform);
         Assert.Null(Application.UrlOpener);
         Assert.Empty(Application.OpenedUrls);
+        Assert.False(Application.HostCapturesScreenshots);
+        Assert.Empty(Application.ScreenshotRequests);
+        Assert.False(Application.TryTakeScreenshotRequest(out _));
         Assert.Equal("com.palisade.game", Application.Identifier);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Preferences;
+using Engine.Testing;
 
 namespace Engine.Tests.Preferences;
 
@@ -23,5 +24,19 @@ public sealed class Test_DataFolder
     public void A_relative_given_folder_is_made_absolute()
     {
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", _ => null));
+    }
+
+    [Fact]
+    public void The_folder_of_the_run_is_the_one_the_host_chose_until_the_reset()
+    {
+        using var runtime = TestRuntime.Start();
+        var defaultFolder = DataFolder.Resolve();
+
+        DataFolder.Current = "chosen";
+        var chosen = DataFolder.Current;
+        Runtime.Reset();
+
+        Assert.Equal(Path.GetFullPath("chosen"), chosen);
+        Assert.Equal(defaultFolder, DataFolder.Current);
     }
 }
