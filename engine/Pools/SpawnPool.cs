@@ -8,8 +8,9 @@ namespace Engine.Pools;
 /// A named pool of template copies on a scene object. A spawn hands out a parked copy (or makes one)
 /// placed as asked and switched on; a despawn switches it off and parks it under the pool's transform.
 /// When the pool wakes it makes each template's preload amount of copies, lets each run its first
-/// enable, and parks them, so a later spawn is a re-enable. A template the pool does not hold gets a
-/// sub-pool of its own, with a warning.
+/// enable, and parks them; a copy made later, when the pool has none left, is made the same way before
+/// it is handed out, so every spawn is a re-enable. A template the pool does not hold gets a sub-pool
+/// of its own, with a warning.
 /// </summary>
 public sealed class SpawnPool : Behaviour
 {
@@ -68,11 +69,7 @@ public sealed class SpawnPool : Behaviour
         if (instance is null)
         {
             pool.ForgetDestroyed(_owners);
-            instance = EngineObject.Instantiate(template, position, rotation, parent ?? Transform);
-            _owners[instance] = pool;
-            pool.Spawned.Add(instance);
-            if (!instance.ActiveSelf) instance.SetActive(true);
-            return instance.Transform;
+            instance = MakeParkedCopy(pool);
         }
         var transform = instance.Transform;
         transform.SetParent(parent ?? Transform, false);
@@ -136,14 +133,21 @@ public sealed class SpawnPool : Behaviour
     {
         if (!entry.Template.IsAlive()) return;
         var pool = PoolFor(entry.Template, warn: false);
-        for (var i = 0; i < entry.PreloadAmount; i++)
-        {
-            var instance = EngineObject.Instantiate(entry.Template, Transform);
-            _owners[instance] = pool;
-            if (!instance.ActiveSelf) instance.SetActive(true);
-            instance.SetActive(false);
-            pool.Free.Push(instance);
-        }
+        for (var i = 0; i < entry.PreloadAmount; i++) pool.Free.Push(MakeParkedCopy(pool));
+    }
+
+    /// <summary>
+    /// Every copy is made this way, ahead of use or when the pool grows: created active so its first
+    /// enable runs, then switched off under the pool. A spawn is then always a re-enable, so a copy
+    /// behaves the same on its first showing whether the pool had one ready or not.
+    /// </summary>
+    private GameObject MakeParkedCopy(TemplatePool pool)
+    {
+        var instance = EngineObject.Instantiate(pool.Template, Transform);
+        _owners[instance] = pool;
+        if (!instance.ActiveSelf) instance.SetActive(true);
+        instance.SetActive(false);
+        return instance;
     }
 
     private TemplatePool PoolFor(GameObject template, bool warn)

@@ -18,7 +18,7 @@ public class GuiFactory
     public virtual GameObject? CreateGuiObject(Type guiType)
     {
         var template = GetTemplate(guiType);
-        return template is null ? null : Spawn(template);
+        return template is null ? null : _spawnPool!.Spawn(template).GameObject;
     }
 
     public virtual GameObject? CreateModalObject() => CreateGuiObject(typeof(Modal));
@@ -29,19 +29,5 @@ public class GuiFactory
         var template = _spawnPool.IsAlive() ? _spawnPool.GetTemplate(TypeReflection.ShortName(guiType)) : null;
         if (template is null) ZarvicLog.LogErrorFormat(GuiLog.NoSuchGui, guiType.FullName!);
         return template;
-    }
-
-    private GameObject Spawn(GameObject template)
-    {
-        var spawned = _spawnPool!.Spawn(template).GameObject;
-        // A screen binds its buttons in Init, which its first enable skips: a copy the pool had to make
-        // just now (it had none left to reuse) is put away once and taken again, so this showing is the
-        // re-enable that runs Init, as for the copies the pool made ahead of use.
-        if (spawned.GetComponent<GuiController>() is { EnableCount: 1 })
-        {
-            _spawnPool.Despawn(spawned);
-            spawned = _spawnPool.Spawn(template).GameObject;
-        }
-        return spawned;
     }
 }

@@ -37,6 +37,27 @@ public sealed class Test_SpawnPool : IDisposable
         Assert.Equal(1, pool.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_made_when_the_pool_grows_has_run_its_first_enable_before_it_is_handed_out(bool heldTemplate)
+    {
+        var template = Template("Arrow");
+        var pool = heldTemplate ? Pool("Battle", (template, 0)) : Pool("Battle");
+        var level = new GameObject("Level");
+
+        var grown = pool.Spawn(template, new Vector3(1f, 2f, 3f), Quaternion.Identity, level.Transform);
+        var probe = grown.GetComponent<EnableCounter>()!;
+
+        Assert.Equal((1, 2, 1, 0), (probe.Awakes, probe.Enables, probe.Disables, probe.Starts));
+        Assert.True(grown.GameObject.ActiveSelf);
+        Assert.Same(level.Transform, grown.Parent);
+        Assert.Equal(new Vector3(1f, 2f, 3f), grown.Position);
+        Assert.True(pool.IsSpawned(grown.GameObject));
+        pool.Despawn(grown);
+        Assert.Same(grown, pool.Spawn(template));
+    }
+
     [Fact]
     public void A_spawn_under_a_parent_is_placed_in_world_space_and_comes_back_under_the_pool()
     {

@@ -72,9 +72,6 @@ public class GuiController : GuiControllerBase
 
     protected CompositeDisposable ButtonBindings => _buttonBindings;
 
-    /// <summary>How many times the object has been enabled; the pool warms a copy by its first.</summary>
-    internal int EnableCount => _enables;
-
     public void SetEnvironment(GuiManager manager) => _guiManager = manager;
 
     /// <summary>The screen's set-up for one showing; not awaited, so a screen may await inside.</summary>
