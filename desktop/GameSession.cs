@@ -43,7 +43,8 @@ internal sealed class GameSession : IDisposable
         Application.UrlOpener = SystemUrlOpener.Open;
         Screen.SetSize(_options.Width, _options.Height);
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
-        PlayerPrefs.UseFileStore(_options.DataDirectory);
+        DataFolder.Current = _options.DataDirectory;
+        PlayerPrefs.UseFileStore(DataFolder.Current);
         EngineLoop.Boot();
         PlaceholderScene.Register();
         SceneManager.LoadSceneAsync(PlaceholderScene.Name);

@@ -55,6 +55,7 @@ internal static class WindowHost
         session.Begin();
         Engine.Audio.AudioSystem.Install(new Audio.RaylibAudioBackend());
         Engine.Input.Input.SetBackend(new Ui.RaylibInputBackend());
+        Application.HostCapturesScreenshots = true;
         using var canvases = new Ui.CanvasDrawer();
         while (true)
         {
@@ -64,6 +65,8 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             drawer.Draw();
             DrawOverlay(options, canvases);
+            // The game's own shots are of this frame as drawn; a write that fails is reported and the game goes on.
+            while (Application.TryTakeScreenshotRequest(out var requested)) TryCapture(requested);
             if (last && options.ScreenshotPath is { } path && !TryCapture(path)) exitCode = Program.ExitFailure;
             Raylib.EndDrawing();
             if (last) return exitCode;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Preferences;
 
 /// <summary>
@@ -14,8 +16,10 @@ public static class DataFolder
 
     /// <summary>
     /// The folder of this run: the one the host chose at boot (from its --data-dir), else the default,
-    /// resolved on first use. Everything the game writes for the player goes under it.
+    /// resolved on first use; setting none chooses the default. Everything the game writes for the player
+    /// goes under it.
     /// </summary>
+    [AllowNull]
     public static string Current
     {
         get => _current ??= Resolve();
