@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Timing;
 using Engine.UI;
@@ -98,6 +99,8 @@ public sealed class ScreenMessage : GuiController
         line?.Init(text, ShowInfoDuration, color);
         var lines = LayoutRoot.Transform;
         for (var i = 0; i < lines.ChildCount - MaxMessages; i++) lines.GetChild(i).GameObject.GetComponent<MessageElement>()?.Hide();
+        // The lowest quality level spares the slide: lines just appear in their place.
+        if (QualitySettings.GetQualityLevel() == 0) return;
         if (_slide is not null) StopCoroutine(_slide);
         var lineHeight = LineTemplate.GetComponent<RectTransform>()?.Size.Y ?? 0f;
         _slide = StartCoroutine(Slide(LayoutRoot, LayoutRoot.AnchoredPosition - new Vector2(0f, lineHeight), DefaultMessagesPosition));

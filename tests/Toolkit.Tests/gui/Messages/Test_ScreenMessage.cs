@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
 using Zarvic.Gui;
@@ -17,7 +18,12 @@ public sealed class Test_ScreenMessage : IDisposable
     private readonly TestRuntime _runtime = TestRuntime.Start();
     private readonly GuiFixture _gui;
 
-    public Test_ScreenMessage() => _gui = GuiFixture.Start(_runtime, addTemplates: pool => pool.AddTemplate(OverlayTemplate(), 1));
+    public Test_ScreenMessage()
+    {
+        // Lines animate and the list slides above the lowest quality level; the tests of level 0 switch down.
+        QualitySettings.SetQualityLevel(2);
+        _gui = GuiFixture.Start(_runtime, addTemplates: pool => pool.AddTemplate(OverlayTemplate(), 1));
+    }
 
     public void Dispose() => _runtime.Dispose();
 
@@ -153,6 +159,42 @@ public sealed class Test_ScreenMessage : IDisposable
         Assert.Equal(new Vector2(0f, 440f), rest);
         Assert.Equal(new Vector2(0f, 440f - LineHeight), startOfSlide);
         Assert.Equal(new Vector2(0f, 440f), Overlay.LayoutRoot.AnchoredPosition);
+    }
+
+    [Fact]
+    public void At_the_lowest_quality_a_line_appears_in_place_without_animation_and_goes_after_three_seconds()
+    {
+        QualitySettings.SetQualityLevel(0);
+
+        _gui.Manager.ShowMessage("Plain");
+        var atShow = Overlay.LayoutRoot!.AnchoredPosition;
+        _runtime.Advance(0.5);
+        var line = Assert.Single(Lines());
+        var state = line.LineAnimator!.GetCurrentAnimatorStateInfo(0);
+        var position = Overlay.LayoutRoot.AnchoredPosition;
+        _runtime.Advance(2.4);
+        var before = Lines().Count;
+        _runtime.Advance(0.2);
+
+        Assert.Equal(atShow, position);
+        Assert.True(state.IsName("Idle"));
+        Assert.Equal(1, before);
+        Assert.Empty(Lines());
+        Assert.False(line.IsAlive());
+    }
+
+    [Fact]
+    public void At_the_lowest_quality_lines_pushed_out_go_at_once_and_the_newest_five_stay()
+    {
+        QualitySettings.SetQualityLevel(0);
+        for (var i = 1; i <= 7; i++) _gui.Manager.ShowMessage("m" + i);
+        var pushedOut = Lines().Count;
+        _runtime.Step();
+
+        Assert.Equal(5, pushedOut);
+        Assert.Equal(["m3", "m4", "m5", "m6", "m7"], Lines().Select(l => l.MessageText!.Content));
+        Assert.Equal(5, Overlay.LayoutRoot!.Transform.ChildCount);
+        Assert.DoesNotContain(Lines(), l => l.IsHiding);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 using Zarvic.Utils;
 
@@ -8,7 +9,8 @@ namespace Zarvic.Gui.Controllers.Elements;
 
 /// <summary>
 /// One toast line: it slides in ("show"), leaves on its own after its time ("hide") or early when pushed
-/// out by newer lines ("quick_hide"). The end of either hide animation calls <see cref="Kill"/>.
+/// out by newer lines ("quick_hide"). The end of either hide animation calls <see cref="Kill"/>. At the
+/// lowest quality level a line is not animated: it simply goes when its time is up or when pushed out.
 /// </summary>
 public sealed class MessageElement : Behaviour
 {
@@ -42,6 +44,11 @@ public sealed class MessageElement : Behaviour
             _messageText.Content = text;
             if (color.HasValue) _messageText.Color = color.Value;
         }
+        if (IsLowQuality)
+        {
+            this.StartBehaviourTimer(time, false, true, Kill);
+            return;
+        }
         _animator?.SetTrigger(ShowTrigger);
         this.StartBehaviourTimer(time, false, true, () => _animator?.SetTrigger(HideTrigger));
     }
@@ -51,8 +58,11 @@ public sealed class MessageElement : Behaviour
     {
         if (_isHiding) return;
         _isHiding = true;
-        _animator?.SetTrigger(QuickHideTrigger);
+        if (IsLowQuality) Kill();
+        else _animator?.SetTrigger(QuickHideTrigger);
     }
+
+    private static bool IsLowQuality => QualitySettings.GetQualityLevel() == 0;
 
     private void Kill() => Destroy(GameObject);
 }
