@@ -83,7 +83,7 @@ internal sealed class SceneDrawer : IDisposable
             var model = renderer.Transform.LocalToWorldMatrix;
             // A shape squashed flat in some axis has no volume to show.
             if (!Matrix4x4.Invert(model, out var inverse)) continue;
-            _batches[(int)renderer.Shape].Add(model, inverse, renderer.Material?.Color ?? MissingMaterial);
+            _batches[(int)renderer.Shape].Add(model, inverse, renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial);
         }
 
         // Anything Raylib has batched so far must reach the screen before the scene is drawn over it.

@@ -18,12 +18,13 @@ public sealed class ContentLoader
     public const string CollectionPath = "configs/collection.json";
 
     private readonly ContentReader _reader;
+    private readonly BattleTemplates _battle = new();
     private readonly LevelTemplateBuilder _builder;
 
     public ContentLoader(string root, LevelMaterials materials)
     {
         _reader = new ContentReader(root);
-        _builder = new LevelTemplateBuilder(materials);
+        _builder = new LevelTemplateBuilder(materials, _battle);
     }
 
     /// <summary>The content folder beside the executable.</summary>
@@ -34,7 +35,8 @@ public sealed class ContentLoader
         _reader.Read<CoreConfig>(CorePath, ValidateCore),
         LoadLevels(),
         _reader.Read<UpgradesConfig>(UpgradesPath, ValidateUpgrades),
-        LoadCollectionPages());
+        LoadCollectionPages(),
+        _battle);
 
     /// <summary>The levels asset with its templates; absent when it or any of its level files has a problem.</summary>
     public LevelsConfig? LoadLevels()

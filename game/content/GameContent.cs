@@ -9,8 +9,10 @@ namespace Palisade.Content;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(DevConfig? dev, CoreConfig? core, LevelsConfig? levels, UpgradesConfig? upgrades, List<CollectionConfig>? collectionPages)
+    public GameContent(DevConfig? dev, CoreConfig? core, LevelsConfig? levels, UpgradesConfig? upgrades, List<CollectionConfig>? collectionPages,
+        BattleTemplates? battle = null)
     {
+        Battle = battle ?? new BattleTemplates();
         Dev = dev;
         Core = core;
         Levels = levels;
@@ -23,6 +25,9 @@ public sealed class GameContent
     public LevelsConfig? Levels { get; }
     public UpgradesConfig? Upgrades { get; }
     public List<CollectionConfig>? CollectionPages { get; }
+
+    /// <summary>The units, projectiles and effects the levels were built with, for the scene's pool and systems.</summary>
+    public BattleTemplates Battle { get; }
 
     /// <summary>Gives the configuration holder its references, as a scene would; call before it wakes.</summary>
     public void AssignTo(MConfig config)

@@ -20,6 +20,12 @@ public sealed class LevelFile
 
     public List<TreeSpot>? trees;
 
+    /// <summary>Where the enemies come from; none for a level without a battle.</summary>
+    public List<LevelSpawnPoint>? spawnPoints;
+
+    /// <summary>The defenders already standing when the level loads.</summary>
+    public List<LevelDefender>? defenders;
+
     public sealed class FieldSize
     {
         public float width;
@@ -66,6 +72,7 @@ public sealed class LevelFile
         }
         if (problems.Check(level.castle is not null, "castle", "a level needs its castle"))
             IsGroundPoint(level.castle!.position, "castle.position", problems);
+        LevelBattleBuilder.Validate(level, problems);
         if (level.trees is null) return;
         for (var i = 0; i < level.trees.Count; i++)
         {

@@ -17,11 +17,19 @@ public sealed class LevelTemplateBuilder
     private const float RoadThickness = 0.04f;
 
     private readonly LevelMaterials _materials;
+    private readonly BattleTemplates _battle;
 
-    public LevelTemplateBuilder(LevelMaterials materials)
+    public LevelTemplateBuilder(LevelMaterials materials) : this(materials, new BattleTemplates())
+    {
+    }
+
+    /// <summary>A builder whose levels place the units of <paramref name="battle"/>.</summary>
+    public LevelTemplateBuilder(LevelMaterials materials, BattleTemplates battle)
     {
         ArgumentNullException.ThrowIfNull(materials);
+        ArgumentNullException.ThrowIfNull(battle);
         _materials = materials;
+        _battle = battle;
     }
 
     /// <summary>Builds a template from a file that has passed <see cref="LevelFile.Validate"/>.</summary>
@@ -37,6 +45,7 @@ public sealed class LevelTemplateBuilder
         BuildPaths(root.Transform, file.paths!);
         BuildCastle(root.Transform, file.castle!);
         BuildTrees(root.Transform, file.trees);
+        LevelBattleBuilder.Equip(level, file, _battle);
         return level;
     }
 

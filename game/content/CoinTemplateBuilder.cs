@@ -1,0 +1,25 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Particles;
+using Engine.Rendering;
+
+namespace Palisade.Content;
+
+/// <summary>The coin a killed enemy drops, spawned from the pool under the level.</summary>
+public static class CoinTemplateBuilder
+{
+    public static GameObject Build(UnitMaterials materials)
+    {
+        var root = GameObject.CreateTemplate("Coin");
+        var face = HumanoidModel.Part("Face", root.Transform, PrimitiveShape.Cylinder, materials.Coin, new Vector3(0f, 0.6f, 0f), new Vector3(0.45f, 0.04f, 0.45f));
+        face.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var glint = root.AddComponent<ParticleSystem>();
+        glint.Look = ParticleLook.Glint;
+        glint.BurstCount = 3;
+        glint.Duration = 0.5f;
+        glint.StartLifetime = 0.4f;
+        glint.StartSpeed = 0.5f;
+        glint.StartColor = Engine.Mathematics.Color.FromBytes(255, 240, 160);
+        return root;
+    }
+}
