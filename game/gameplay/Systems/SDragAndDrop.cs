@@ -1,0 +1,256 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using R3;
+using Tandrel.Common.InfoSystems;
+using Tandrel.Common.ManagersCore;
+using Tandrel.Common.Modules.Pool;
+using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.DataContainers;
+using Zarvic.Brenholt.Infos;
+
+namespace Zarvic.Brenholt.Systems;
+
+/// <summary>
+/// Buying defenders: a press on a shop button makes a defender from that button's template and
+/// carries it 150 pixels above the pointer along the ground under it; the release places it where
+/// its place marker allows, paid from the level's money, or throws it away. Also hides the
+/// first-start hint at the first placement.
+/// </summary>
+public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
+{
+    public const string Dragging = "DefenderDraging";
+    public const string Placed = "DefenderStayOnTheGround";
+    public const string Discarded = "DefenderDestroyed";
+
+    private const float PointerOffset = 150f;
+    private const float CastRadius = 2f;
+    private const float CastLength = 1000f;
+    private const string WarriorTag = "Warrior";
+
+    private static readonly int CastMask = LayerMask.GetMask("Default", "TransparentFX", "UI", "Ground", "Road");
+
+    [SerializeField] private Camera? cam;
+    private Transform? _myCurrentObject;
+    private readonly CompositeDisposable _getObjectDisposable = new();
+    private readonly CompositeDisposable _tutorDisposable = new();
+    public readonly ReactiveProperty<string> DefenderStay = new(string.Empty);
+    private MGame? _mGame;
+    private MWorld? _mWorld;
+    private MConfig? _config;
+
+    // The marker of the defender in hand; whether a cast of this drag has reached the field, and
+    // whether the latest one found it under the pointer. A defender is placed only on its own
+    // marker's verdict about the spot it stands on, and only while the pointer is over the field.
+    private IndicatorPlaceInfo? _currentMarker;
+    private bool _reachedField;
+    private bool _overField;
+
+    // The parts of the defender in hand that carry colliders, with their authored layers: while in hand
+    // they are on "Ignore Raycast" like its root, so the cast never lands on the defender it carries.
+    private readonly List<Collider> _handColliders = new();
+    private readonly List<(GameObject Part, int Layer)> _handLayers = new();
+
+    /// <summary>The camera through which the pointer is cast onto the level, set by the scene's builder.</summary>
+    internal void SetCamera(Camera camera) => cam = camera;
+
+    protected override async Task OnSystemEnable()
+    {
+        // Like the other battle systems, placement starts only once the pool manager stands.
+        await Managers.ResolveAsync<MPool>();
+        _mGame = await Managers.ResolveAsync<MGame>();
+        _mWorld = await Managers.ResolveAsync<MWorld>();
+        _config = await Managers.ResolveAsync<MConfig>();
+        DefenderStay.Value = string.Empty;
+    }
+
+    protected override void OnInfoRegistered(DragAndDropInfo info)
+    {
+        var shop = info.LifetimeDisposables;
+        shop.Add(PressOn(info, info.ArcherButton, info.ArcherTemplate));
+        shop.Add(PressOn(info, info.WarriorButton, info.WarriorTemplate));
+        shop.Add(PressOn(info, info.MagButton, info.MagTemplate));
+        shop.Add(ReleaseOn(info, info.ArcherButton));
+        shop.Add(ReleaseOn(info, info.WarriorButton));
+        var magRelease = ReleaseOn(info, info.MagButton);
+        shop.Add(magRelease);
+        LifetimeDisposables.Add(magRelease);
+
+        var level = _mWorld?.CurrentLevel.Value;
+        if (level is null) return;
+        var result = level.WinOrLose.Subscribe(this, static (result, system) =>
+        {
+            if (result is not ("win" or "lose")) return;
+            if (system._mGame is not null) system._mGame.CanStayDefender.Value = false;
+            system.EndDraging();
+        });
+        shop.Add(result);
+        LifetimeDisposables.Add(result);
+    }
+
+    protected override void OnInfoRegistered(TutorInfo info)
+    {
+        if (_mGame is null || _mGame.IsFirstStart != 0) return;
+        // The wait belongs to its hint: it also ends when that hint goes, so it never acts on a later one.
+        var wait = DefenderStay
+            .Where(static state => state == Placed)
+            .Take(1)
+            .Subscribe((this, info), static (_, state) => state.Item1.FirstPlacement(state.info));
+        _tutorDisposable.Add(wait);
+        info.LifetimeDisposables.Add(wait);
+    }
+
+    /// <summary>Begins a drag with a new defender made from <paramref name="template"/>.</summary>
+    public void DragAndDrop(DragAndDropInfo info, Transform template)
+    {
+        DefenderStay.Value = Dragging;
+        if (_mGame is not null) _mGame.IsDefenderDrag.Value = true;
+        _reachedField = false;
+        _overField = false;
+        if (Input.TouchCount > 0)
+        {
+            var touch = Input.GetTouch(0).Position;
+            var defender = Instantiate(template, new Vector3(touch.X, touch.Y, 0f), Quaternion.Identity);
+            var level = CurrentLevel;
+            if (level is not null) defender.SetParent(level.Transform, true);
+            defender.GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
+            HideFromCast(defender);
+            _myCurrentObject = defender;
+            _currentMarker = defender.GetComponentInChildren<IndicatorPlaceInfo>(true);
+            if (_currentMarker is not null) _currentMarker.Enabled = true;
+        }
+        _getObjectDisposable.Clear();
+        _getObjectDisposable.Add(Observable.EveryUpdate().Subscribe(this, static (_, system) => system.Follow()));
+    }
+
+    /// <summary>Ends the drag: the defender in hand is placed where its marker allows it, or destroyed.</summary>
+    public void EndDraging()
+    {
+        var defender = _myCurrentObject;
+        var level = CurrentLevel;
+        if (defender.IsAlive())
+        {
+            var info = defender.GetComponent<DefenderInfo>();
+            if (info is not null && level is not null && _config is not null && MayPlace()) Place(defender, info, level, _config);
+            else Discard(defender);
+        }
+        _myCurrentObject = null;
+        _currentMarker = null;
+        _getObjectDisposable.Clear();
+        if (_mGame is not null) _mGame.IsDefenderDrag.Value = false;
+    }
+
+    private LevelData? CurrentLevel => _mWorld?.CurrentLevel.Value;
+
+    private IDisposable PressOn(DragAndDropInfo info, Button button, Transform template) =>
+        button.OnPointerDownAsObservable().Subscribe((this, info, button, template), static (_, state) =>
+        {
+            var (system, shop, pressed, defender) = state;
+            if (system.CurrentLevel is { RoundIsEnd: true }) return;
+            // No second drag can begin while this one lasts.
+            shop.SetTakesInput(false);
+            DragAndDropInfo.Tint(pressed, Color.Red);
+            system.DragAndDrop(shop, defender);
+        });
+
+    // The event system sends the release to the pressed button wherever the pointer is lifted.
+    private IDisposable ReleaseOn(DragAndDropInfo info, Button button) =>
+        button.OnPointerUpAsObservable().Subscribe((this, info, button), static (_, state) =>
+        {
+            var (system, shop, released) = state;
+            if (system.CurrentLevel is { RoundIsEnd: true }) return;
+            shop.SetTakesInput(true);
+            DragAndDropInfo.Tint(released, Color.White);
+            system.EndDraging();
+        });
+
+    private void Follow()
+    {
+        var defender = _myCurrentObject;
+        if (!defender.IsAlive() || !cam.IsAlive() || Input.TouchCount == 0) return;
+        var pointer = Input.GetTouch(0).Position;
+        var viewport = cam.ScreenToViewportPoint(new Vector3(pointer.X, pointer.Y + PointerOffset, 0f));
+        var ray = cam.ViewportPointToRay(viewport);
+        _overField = PhysicsWorld.SphereCast(ray, CastRadius, out var hit, CastLength, CastMask);
+        if (!_overField) return;
+        defender.Position = hit.Point;
+        if (_mGame is not null) _mGame.LayerCast.Value = hit.Collider.GameObject.Layer;
+        if (_reachedField) return;
+        _reachedField = true;
+        // Whatever the marker said before the defender reached the field was about another spot.
+        if (_currentMarker is not null) _currentMarker.SpotAllowed = false;
+    }
+
+    private bool MayPlace() =>
+        _overField
+        && _currentMarker.IsAlive() && _currentMarker.SpotAllowed
+        && _mGame is not null && _mGame.CanStayDefender.Value && _mGame.canStay.Value;
+
+    private void HideFromCast(Transform defender)
+    {
+        _handLayers.Clear();
+        _handColliders.Clear();
+        defender.GameObject.GetComponentsInChildren(_handColliders, true);
+        foreach (var collider in _handColliders)
+        {
+            var part = collider.GameObject;
+            if (part == defender.GameObject || part.Layer == PhysicsWorld.IgnoreRaycastLayer) continue;
+            _handLayers.Add((part, part.Layer));
+            part.Layer = PhysicsWorld.IgnoreRaycastLayer;
+        }
+        _handColliders.Clear();
+    }
+
+    private void RestoreLayers()
+    {
+        foreach (var (part, layer) in _handLayers)
+            if (part.IsAlive()) part.Layer = layer;
+        _handLayers.Clear();
+    }
+
+    private void Place(Transform defender, DefenderInfo info, LevelData level, MConfig config)
+    {
+        RestoreLayers();
+        if (_currentMarker?.IndicatorCollider is { } markerCollider) markerCollider.Enabled = false;
+        info.Enabled = true;
+        defender.SetParent(level.Transform, true);
+        var core = config.Core;
+        switch (info.Type)
+        {
+            case DefenderInfo.DefenderType.Archer:
+                level.MoneyOnLevelCount.Value -= core.archerPrice;
+                break;
+            case DefenderInfo.DefenderType.Warrior:
+                defender.GameObject.Tag = WarriorTag;
+                var body = defender.GetComponent<Collider>();
+                if (body is not null) body.Enabled = true;
+                level.MoneyOnLevelCount.Value -= core.warriorPrice;
+                break;
+            case DefenderInfo.DefenderType.Mag:
+                level.MoneyOnLevelCount.Value -= core.magPrice;
+                break;
+        }
+        _myCurrentObject = null;
+        DefenderStay.Value = Placed;
+    }
+
+    private void Discard(Transform defender)
+    {
+        _handLayers.Clear();
+        _myCurrentObject = null;
+        DefenderStay.Value = Discarded;
+        Destroy(defender.GameObject);
+    }
+
+    private void FirstPlacement(TutorInfo info)
+    {
+        info.HideTutor();
+        info.FIrstStartComplete();
+        Destroy(info);
+        _tutorDisposable.Clear();
+    }
+}
