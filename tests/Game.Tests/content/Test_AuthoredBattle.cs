@@ -1,0 +1,46 @@
+using Engine.Logging;
+using Engine.Objects;
+using Engine.Testing;
+using Game.Tests.Shell;
+using Palisade.Content;
+using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.Infos;
+
+namespace Game.Tests.Content;
+
+public sealed class Test_AuthoredBattle : IDisposable
+{
+    private readonly TestRuntime _runtime = TestRuntime.Start();
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Fact]
+    public void Every_authored_level_releases_its_enemies_onto_standing_defenders_that_kill_some_for_a_coin_each_within_a_minute()
+    {
+        var content = new ContentLoader(ContentLoader.DefaultRoot, new LevelMaterials()).Load();
+        var data = ShellFixture.Data();
+        var host = new GameObject("MConfig");
+        host.SetActive(false);
+        content.AssignTo(host.AddComponent<MConfig>());
+        host.SetActive(true);
+        var game = new GameObject("MGame").AddComponent<MGame>();
+        var world = ShellFixture.World();
+        BattleSceneBuilder.Build(content.Battle, world);
+        game.GameStart.Value = true;
+
+        for (var level = 0; level < content.Levels!.levels.Count; level++)
+        {
+            data.Level.Value = level;
+            Assert.True(world.LoadLevel().IsCompletedSuccessfully);
+            var loaded = world.CurrentLevel.Value!;
+            var authored = loaded.GetComponentsInChildren<SpawnPointInfo>().Sum(p => p.enemyCount);
+            _runtime.Advance(60);
+
+            var kills = authored - loaded.enemyCountOnLevel;
+            Assert.True(kills > 0, $"level {level + 1} killed none");
+            Assert.Equal(loaded.startingMoney + kills * content.Core!.coinNominal, loaded.MoneyOnLevelCount.Value);
+            Assert.NotEmpty(loaded.GetComponentsInChildren<DefenderInfo>());
+        }
+        Assert.DoesNotContain(_runtime.Logs, e => e.Type is LogType.Error or LogType.Exception);
+    }
+}
