@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Async;
+using Engine.Mathematics;
+using Engine.Objects;
+using Engine.Rendering;
+using Tandrel.Common.ManagersCore;
+using Zarvic.Brenholt.AppManagers;
+
+namespace Palisade.Content;
+
+/// <summary>
+/// A scene that shows the first level's battle running with its standing defenders: the camera and the
+/// light over the field, the managers the battle needs with the authored content, the battle's pool and
+/// systems, the level loaded and gameplay started. It stands in for start-up and the round flow, which
+/// will load the level and start gameplay themselves.
+/// </summary>
+public static class BattlePreview
+{
+    public static void Build()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.ClearColor = new Color(0.56f, 0.78f, 0.93f);
+        cameraObject.Transform.Position = new Vector3(0f, 21f, -15.5f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, -1.2f));
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Intensity = 0.8f;
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+
+        var content = new ContentLoader(ContentLoader.DefaultRoot, new LevelMaterials()).Load();
+        new GameObject("MData").AddComponent<MData>();
+        var configHost = new GameObject("MConfig");
+        configHost.SetActive(false);
+        content.AssignTo(configHost.AddComponent<MConfig>());
+        configHost.SetActive(true);
+        var game = new GameObject("MGame").AddComponent<MGame>();
+        var world = new GameObject("MWorld").AddComponent<MWorld>();
+        BattleSceneBuilder.Build(content.Battle, world);
+        // A scene's objects wake once it is built; the world manager loads the level when it has registered.
+        if (content.Levels is not null) StartBattle(game).Forget();
+    }
+
+    private static async Task StartBattle(MGame game)
+    {
+        var world = await Managers.ResolveAsync<MWorld>();
+        if (world is null) return;
+        await world.LoadLevel();
+        game.GameStart.Value = true;
+    }
+}
