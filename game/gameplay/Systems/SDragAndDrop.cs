@@ -50,10 +50,7 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
     private bool _reachedField;
     private bool _overField;
 
-    // The parts of the defender in hand that carry colliders, with their authored layers: while in hand
-    // they are on "Ignore Raycast" like its root, so the cast never lands on the defender it carries.
     private readonly List<Collider> _handColliders = new();
-    private readonly List<(GameObject Part, int Layer)> _handLayers = new();
 
     /// <summary>The camera through which the pointer is cast onto the level, set by the scene's builder.</summary>
     internal void SetCamera(Camera camera) => cam = camera;
@@ -175,7 +172,8 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
         var pointer = Input.GetTouch(0).Position;
         var viewport = cam.ScreenToViewportPoint(new Vector3(pointer.X, pointer.Y + PointerOffset, 0f));
         var ray = cam.ViewportPointToRay(viewport);
-        _overField = PhysicsWorld.SphereCast(ray, CastRadius, out var hit, CastLength, CastMask);
+        // Trigger volumes (the reach of a defender, an enemy's) are nothing to stand on: the cast passes them.
+        _overField = PhysicsWorld.SphereCast(ray, CastRadius, out var hit, CastLength, CastMask, QueryTriggerInteraction.Ignore);
         if (!_overField) return;
         defender.Position = hit.Point;
         if (_mGame is not null) _mGame.LayerCast.Value = hit.Collider.GameObject.Layer;
@@ -190,31 +188,21 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
         && _currentMarker.IsAlive() && _currentMarker.SpotAllowed
         && _mGame is not null && _mGame.CanStayDefender.Value && _mGame.canStay.Value;
 
+    /// <summary>
+    /// Every part of the defender that carries a collider goes to "Ignore Raycast" with its root, and
+    /// stays there once placed (the defender's own record then moves its hit-boxes to "Def"): the cast
+    /// never lands on the defender it carries, nor on the head of one standing on the field.
+    /// </summary>
     private void HideFromCast(Transform defender)
     {
-        _handLayers.Clear();
         _handColliders.Clear();
         defender.GameObject.GetComponentsInChildren(_handColliders, true);
-        foreach (var collider in _handColliders)
-        {
-            var part = collider.GameObject;
-            if (part == defender.GameObject || part.Layer == PhysicsWorld.IgnoreRaycastLayer) continue;
-            _handLayers.Add((part, part.Layer));
-            part.Layer = PhysicsWorld.IgnoreRaycastLayer;
-        }
+        foreach (var collider in _handColliders) collider.GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
         _handColliders.Clear();
-    }
-
-    private void RestoreLayers()
-    {
-        foreach (var (part, layer) in _handLayers)
-            if (part.IsAlive()) part.Layer = layer;
-        _handLayers.Clear();
     }
 
     private void Place(Transform defender, DefenderInfo info, LevelData level, MConfig config)
     {
-        RestoreLayers();
         if (_currentMarker?.IndicatorCollider is { } markerCollider) markerCollider.Enabled = false;
         info.Enabled = true;
         defender.SetParent(level.Transform, true);
@@ -240,7 +228,6 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
 
     private void Discard(Transform defender)
     {
-        _handLayers.Clear();
         _myCurrentObject = null;
         DefenderStay.Value = Discarded;
         Destroy(defender.GameObject);

@@ -26,8 +26,9 @@ public sealed class Test_SDragAndDrop : IDisposable
         _ => field.Shop.MagButton,
     };
 
+    /// <summary>The one marker showing: placed defenders keep theirs registered but hidden.</summary>
     private static IndicatorPlaceInfo MarkerInHand() =>
-        Assert.Single(EngineObject.FindObjectsByType<IndicatorPlaceInfo>(), m => m.Enabled);
+        Assert.Single(EngineObject.FindObjectsByType<IndicatorPlaceInfo>(), m => m.Enabled && m.IndicatorPlace.Enabled);
 
     [Theory]
     [InlineData(DefenderType.Archer, 50)]
@@ -45,7 +46,7 @@ public sealed class Test_SDragAndDrop : IDisposable
         Assert.Equal(0, field.Level.MoneyOnLevelCount.Value);
         Assert.Same(field.Level.Transform, placed.Transform.Parent);
         Assert.All(placed.colliders, c => Assert.Equal(LayerMask.NameToLayer("Def"), c.GameObject.Layer));
-        Assert.Equal(0, placed.Transform.Find("Torso")!.GameObject.Layer);
+        Assert.Equal(PhysicsWorld.IgnoreRaycastLayer, placed.Transform.Find("Torso")!.GameObject.Layer);
         Assert.Equal(type == DefenderType.Warrior ? "Warrior" : GameObject.DefaultTag, placed.GameObject.Tag);
         Assert.Equal(type == DefenderType.Warrior, placed.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(SDragAndDrop.Placed, field.Drags.DefenderStay.Value);
@@ -68,6 +69,25 @@ public sealed class Test_SDragAndDrop : IDisposable
         Assert.Equal(LayerMask.NameToLayer("Ground"), field.Game.LayerCast.Value);
         Assert.Equal(SDragAndDrop.Dragging, field.Drags.DefenderStay.Value);
         Assert.True(field.Game.IsDefenderDrag.Value);
+    }
+
+    [Fact]
+    public void The_cast_passes_through_trigger_volumes_and_over_placed_defenders_to_the_ground()
+    {
+        var field = PlacementField.Open(_runtime);
+        var reach = new GameObject("Reach");
+        reach.Transform.Position = PlacementField.FieldSpot;
+        var sphere = reach.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 6f;
+        field.Drag(field.Shop.ArcherButton, PlacementField.FieldSpot);
+        Assert.NotNull(field.PlacedDefender());
+
+        field.Press(field.Shop.MagButton);
+        field.MoveTo(PlacementField.FieldSpot, frames: 30);
+
+        Assert.Equal(0f, MarkerInHand().Transform.Parent!.Position.Y, 3);
+        Assert.Equal(LayerMask.NameToLayer("Ground"), field.Game.LayerCast.Value);
     }
 
     [Theory]
