@@ -98,6 +98,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var batch in _batches) batch.Draw();
         LitShader.End();
         Rlgl.DisableDepthTest();
+        SpriteDrawer.Draw(camera);
         Particles.ParticleDrawer.Draw(camera);
     }
 

@@ -105,22 +105,10 @@ internal sealed class CanvasDrawer : IDisposable
     };
 
     /// <summary>Uploads a sprite's pixels the first time it is drawn; sprites never change afterwards.</summary>
-    private unsafe Texture2D SpriteTexture(Sprite sprite)
+    private Texture2D SpriteTexture(Sprite sprite)
     {
         if (_sprites.TryGetValue(sprite, out var texture)) return texture;
-        var image = Raylib.GenImageColor(sprite.Width, sprite.Height, Raylib_cs.Color.Blank);
-        var pixels = sprite.Pixels;
-        var target = (byte*)image.Data;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            target[i * 4] = pixels[i].R;
-            target[i * 4 + 1] = pixels[i].G;
-            target[i * 4 + 2] = pixels[i].B;
-            target[i * 4 + 3] = pixels[i].A;
-        }
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        texture = SpriteTextureUpload.Load(sprite);
         _sprites.Add(sprite, texture);
         return texture;
     }

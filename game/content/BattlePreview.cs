@@ -5,14 +5,15 @@ using Engine.Objects;
 using Engine.Rendering;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.Infos;
 
 namespace Palisade.Content;
 
 /// <summary>
 /// A scene that shows the first level's battle running with its standing defenders: the camera and the
 /// light over the field, the managers the battle needs with the authored content, the battle's pool and
-/// systems, the level loaded and gameplay started. It stands in for start-up and the round flow, which
-/// will load the level and start gameplay themselves.
+/// systems, the shop, the level loaded and gameplay started with the shop open. It stands in for
+/// start-up and the round flow, which will load the level, start gameplay and open the shop themselves.
 /// </summary>
 public static class BattlePreview
 {
@@ -39,15 +40,19 @@ public static class BattlePreview
         var game = new GameObject("MGame").AddComponent<MGame>();
         var world = new GameObject("MWorld").AddComponent<MWorld>();
         BattleSceneBuilder.Build(content.Battle, world);
+        var battle = content.Battle;
+        var shop = ShopBuilder.Build(camera, battle.Archer.Transform, battle.Warrior.Transform, battle.Mage.Transform);
         // A scene's objects wake once it is built; the world manager loads the level when it has registered.
-        if (content.Levels is not null) StartBattle(game).Forget();
+        if (content.Levels is not null) StartBattle(game, shop).Forget();
     }
 
-    private static async Task StartBattle(MGame game)
+    private static async Task StartBattle(MGame game, DragAndDropInfo shop)
     {
         var world = await Managers.ResolveAsync<MWorld>();
         if (world is null) return;
         await world.LoadLevel();
         game.GameStart.Value = true;
+        // The round flow will enable the shop when gameplay starts; until it exists, the preview does.
+        shop.Enabled = true;
     }
 }
