@@ -1,9 +1,9 @@
 namespace Game.EndToEnd.Desktop.Ui;
 
 /// <summary>
-/// The window draws the placeholder scene's overlay canvas on top of the 3D scene: a rounded title bar,
-/// a coin picture, texts in the UI font and a rounded play button. Positions are those of the overlay at
-/// the default 540×960 window (its canvas scales the 1080×1920 reference by one half).
+/// The window draws the overlay canvases on top of the 3D scene: the placeholder's rounded title bar and
+/// the shop's three coloured buttons with their labels in the UI font. Positions are those of the default
+/// 540×960 window (the canvases scale the 1080×1920 reference by one half).
 /// </summary>
 public sealed class Test_CanvasDrawer : IDisposable
 {
@@ -12,7 +12,7 @@ public sealed class Test_CanvasDrawer : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_overlay_canvas_shows_its_panel_picture_button_and_text_over_the_scene()
+    public void The_overlay_canvases_show_the_title_bar_and_the_shop_buttons_with_their_labels_over_the_scene()
     {
         if (!PalisadeProcess.HasDisplay)
         {
@@ -25,13 +25,14 @@ public sealed class Test_CanvasDrawer : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Decode(File.ReadAllBytes(shot));
-        // The translucent dark bar over the sky, the gold coin, the green button beside its label.
-        AssertColour(image, 300, 40, (43, 56, 75), "title bar");
-        AssertColour(image, 395, 60, (255, 199, 51), "coin");
-        AssertColour(image, 180, 860, (77, 176, 79), "play button");
-        // Text: light glyph pixels among the dark bar's behind the title, and on the button's label.
+        // The translucent dark bar over the sky, then the shop's archer, warrior and mage buttons.
+        AssertColour(image, 300, 40, (43, 56, 74), "title bar");
+        AssertColour(image, 70, 860, (84, 158, 76), "archer button");
+        AssertColour(image, 240, 910, (76, 115, 191), "warrior button");
+        AssertColour(image, 400, 910, (148, 89, 184), "mage button");
+        // Text: light glyph pixels behind the title on the bar, and the archer's name and price.
         Assert.True(BrightPixels(image, 40, 40, 170, 75) > 150, "no title text drawn on the bar");
-        Assert.True(BrightPixels(image, 230, 840, 310, 880) > 100, "no label drawn on the button");
+        Assert.True(BrightPixels(image, 70, 825, 150, 905) > 100, "no label drawn on the archer button");
     }
 
     private static void AssertColour(PngImage image, int x, int y, (int R, int G, int B) expected, string what)
