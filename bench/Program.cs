@@ -39,6 +39,18 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
         }
+
+        Console.WriteLine();
+        Console.WriteLine($"Battle: enemies walking through the reach of {BattleBenchmark.Defenders} archers and mages that shoot at them.");
+        Console.WriteLine("Walking allocates nothing (the last row); the bytes come from the shots and hits themselves.");
+        Console.WriteLine();
+        Console.WriteLine($"{"enemies",-28} {"median µs/frame",16} {"bytes/frame",12} {"µs/enemy",10}");
+        foreach (var (count, defenders) in new[] { (10, BattleBenchmark.Defenders), (100, BattleBenchmark.Defenders), (1_000, BattleBenchmark.Defenders), (2_000, BattleBenchmark.Defenders), (2_000, 0) })
+        {
+            var m = BattleBenchmark.Measure(count, defenders, WarmUpFrames, MeasuredFrames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+        }
         return 0;
     }
 }

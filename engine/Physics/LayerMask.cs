@@ -2,7 +2,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A set of layers as bits, and the project's table of the 32 layer names: the engine's built-in
-/// layers and the game's own ("Road", number 11, is the ground only warriors may stand on).
+/// layers and the game's own ("Road", number 11, is the ground only warriors may stand on; the battle
+/// keeps enemies, ragdoll parts, hit boxes and projectiles on layers of their own).
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
@@ -60,6 +61,10 @@ public struct LayerMask : IEquatable<LayerMask>
         names[8] = "Ground";
         names[9] = "Def";
         names[11] = "Road";
+        names[12] = "Enemy";
+        names[13] = "Ragdoll";
+        names[14] = "HitBox";
+        names[15] = "Projectile";
         return names;
     }
 }

@@ -15,6 +15,7 @@ public static class ArrowTemplateBuilder
     public static GameObject Build(UnitMaterials materials, GameObject hitEffect)
     {
         var root = GameObject.CreateTemplate("Arrow");
+        root.Layer = LayerMask.NameToLayer(BattleLayers.Projectile);
         HumanoidModel.Part("Shaft", root.Transform, PrimitiveShape.Box, materials.Wood, new Vector3(0f, 0f, -0.25f), new Vector3(0.04f, 0.04f, 0.5f));
         HumanoidModel.Part("Tip", root.Transform, PrimitiveShape.Box, materials.Arrow, Vector3.Zero, new Vector3(0.07f, 0.07f, 0.1f));
         var trigger = root.AddComponent<SphereCollider>();

@@ -10,7 +10,7 @@ namespace Palisade.Content;
 /// <summary>
 /// Puts the battle's scene objects into the active scene: the gameplay pool with its templates and the
 /// pool manager over it, and the systems that spawn and run the enemies and run the defenders. The
-/// world manager gets the coin template that killed enemies drop.
+/// world manager gets the coin template that killed enemies drop, and the physics the battle's layers.
 /// </summary>
 public static class BattleSceneBuilder
 {
@@ -21,6 +21,7 @@ public static class BattleSceneBuilder
         ArgumentNullException.ThrowIfNull(templates);
         ArgumentNullException.ThrowIfNull(world);
         world._coin = templates.Coin;
+        BattleLayers.Configure();
 
         var pool = new GameObject(PoolName);
         pool.SetActive(false);

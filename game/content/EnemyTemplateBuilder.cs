@@ -30,6 +30,7 @@ public static class EnemyTemplateBuilder
     {
         var root = GameObject.CreateTemplate("Enemy");
         root.Tag = Tag;
+        root.Layer = LayerMask.NameToLayer(BattleLayers.Enemy);
         var follower = root.AddComponent<SplineFollower>();
         follower.FollowSpeed = 2f;
         var trigger = root.AddComponent<SphereCollider>();
@@ -46,6 +47,7 @@ public static class EnemyTemplateBuilder
         var aim = HumanoidModel.Pivot("PointForBullet", root.Transform, new Vector3(0f, AimHeight, 0f));
         var hit = GameObject.CreateChild("ForBullet", root.Transform);
         hit.Tag = HitColliderTag;
+        hit.Layer = LayerMask.NameToLayer(BattleLayers.HitBox);
         hit.Transform.LocalPosition = new Vector3(0f, AimHeight, 0f);
         var hitCollider = hit.AddComponent<SphereCollider>();
         hitCollider.IsTrigger = true;
@@ -75,7 +77,8 @@ public static class EnemyTemplateBuilder
     {
         var club = HumanoidModel.Part("Club", hand, PrimitiveShape.Cylinder, wood, new Vector3(0f, -0.05f, 0.3f), new Vector3(0.11f, 0.36f, 0.11f));
         club.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        club.GameObject.AddComponent<CapsuleCollider>();
+        club.GameObject.Layer = LayerMask.NameToLayer(BattleLayers.Ragdoll);
+        club.GameObject.AddComponent<CapsuleCollider>().Enabled = false;
         var body = club.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var destroyer = club.GameObject.AddComponent<Destroyer>();

@@ -9,7 +9,7 @@ namespace Palisade.Content;
 /// <summary>
 /// The primitive figure every unit is built on: a body pivot at the hips carrying torso, head and two
 /// arms, and two legs. The pivots are where the poses turn ("Body", "Body/ArmL", "Body/ArmR", "LegL",
-/// "LegR" below the model); torso and head are the ragdoll's bodies, kinematic until death.
+/// "LegR" below the model); torso and head are the ragdoll's bodies, kinematic until death, on the ragdoll layer.
 /// </summary>
 internal sealed class HumanoidModel
 {
@@ -43,8 +43,12 @@ internal sealed class HumanoidModel
         Body = Pivot("Body", Model, new Vector3(0f, HipHeight, 0f));
         var torso = Part("Torso", Body, PrimitiveShape.Box, cloth, new Vector3(0f, 0.33f, 0f), new Vector3(0.56f * bulk, 0.66f, 0.34f * bulk), ClothRenderers);
         var head = Part("Head", Body, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.86f, 0f), new Vector3(0.42f), SkinRenderers);
+        torso.GameObject.Layer = head.GameObject.Layer = LayerMask.NameToLayer(BattleLayers.Ragdoll);
+        // The parts collide only once the unit has died and its body falls; until then they would only
+        // crowd the physics of a busy road.
         var torsoCollider = torso.GameObject.AddComponent<BoxCollider>();
         var headCollider = head.GameObject.AddComponent<SphereCollider>();
+        torsoCollider.Enabled = headCollider.Enabled = false;
         BodyColliders = [torsoCollider, headCollider];
         RagdollBodies = [Ragdoll(torso), Ragdoll(head)];
 

@@ -13,6 +13,7 @@ public static class OrbTemplateBuilder
     public static GameObject Build(UnitMaterials materials, GameObject explosion)
     {
         var root = GameObject.CreateTemplate("Orb");
+        root.Layer = LayerMask.NameToLayer(BattleLayers.Projectile);
         HumanoidModel.Part("Ball", root.Transform, PrimitiveShape.Sphere, materials.Orb, Vector3.Zero, new Vector3(0.3f));
         var trail = root.AddComponent<ParticleSystem>();
         trail.Look = ParticleLook.Glint;

@@ -1,4 +1,3 @@
-using Engine.Async;
 using R3;
 
 namespace Zarvic.Brenholt;
@@ -6,7 +5,9 @@ namespace Zarvic.Brenholt;
 /// <summary>
 /// A cancellation that trips when its owner's set of subscriptions is cleared, which happens when the
 /// owner is disabled or destroyed (a level that goes takes its units with it). The battle's timed steps
-/// wait through it, so a death timeline or an attack delay never resumes on a unit that is gone.
+/// look at it after each wait, so a death timeline or an attack delay never resumes on a unit that is
+/// gone. The waits do not register with it: a unit waits thousands of times in its life (every shot,
+/// every attack), and each registration would stay with the unit until it goes.
 /// </summary>
 internal sealed class OwnerLifetime : IDisposable
 {
@@ -25,12 +26,4 @@ internal sealed class OwnerLifetime : IDisposable
     }
 
     public void Dispose() => _source.Cancel();
-
-    /// <summary>Waits that much scaled game time; false when the owner went away first.</summary>
-    public static async Task<bool> Delay(float seconds, CancellationToken owner)
-    {
-        if (owner.IsCancellationRequested) return false;
-        await Wait.Seconds(seconds, false, owner).ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing);
-        return !owner.IsCancellationRequested;
-    }
 }

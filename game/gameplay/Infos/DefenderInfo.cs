@@ -77,6 +77,9 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
 
     public int Health { get; set; }
 
+    /// <summary>Trips when the defender is switched off or destroyed; its timed steps wait through it.</summary>
+    internal CancellationToken Alive => _alive;
+
     public DefenderType Type => _defenderType;
 
     public int Attack => _attack;
@@ -143,7 +146,8 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
     {
         if (result is not ("win" or "lose")) return;
         if (_fxCreator.IsAlive()) _fxCreator.FXDisactive();
-        if (!await OwnerLifetime.Delay(ResultDelaySeconds, _alive)) return;
+        await Wait.Seconds(ResultDelaySeconds);
+        if (_alive.IsCancellationRequested) return;
         if (result == "win") WinAnimation();
         else LosAnimation();
     }
@@ -174,7 +178,8 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
         DieAction();
         isLive = false;
         HideCanvas();
-        if (!await OwnerLifetime.Delay(SinkDelaySeconds, _alive)) return;
+        await Wait.Seconds(SinkDelaySeconds);
+        if (_alive.IsCancellationRequested) return;
         GoUndeground();
         Destroy(GameObject, DestroyAfterSinkSeconds);
         oneAction = true;
@@ -211,12 +216,7 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
         var own = GetComponent<Collider>();
         if (own is not null) own.Enabled = false;
         if (_anim.IsAlive()) _anim.Enabled = false;
-        for (var i = 0; i < _rbs.Length; i++)
-        {
-            if (!_rbs[i].IsAlive()) continue;
-            _rbs[i].IsKinematic = true;
-            _rbs[i].IsKinematic = false;
-        }
+        Ragdoll.Release(_rbs);
     }
 
     /// <summary>Lets the body sink into the ground at one unit per second.</summary>

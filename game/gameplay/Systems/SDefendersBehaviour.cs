@@ -112,11 +112,13 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
     private async Task Shoot(DefenderInfo info, GameObject? template)
     {
         info._bulletDesposable.Clear();
-        var alive = OwnerLifetime.Open(info.LifetimeDisposables);
-        if (!await OwnerLifetime.Delay(FirstShotDelaySeconds, alive)) return;
+        var alive = info.Alive;
+        await Wait.Seconds(FirstShotDelaySeconds);
+        if (alive.IsCancellationRequested) return;
         if (!TargetAlive(info)) return;
         info.AttackAnimation();
-        if (!await OwnerLifetime.Delay(info.delayForAnimationAttackPlay, alive)) return;
+        await Wait.Seconds(info.delayForAnimationAttackPlay);
+        if (alive.IsCancellationRequested) return;
         if (!TargetAlive(info) || _mPool is null || !template.IsAlive()) return;
 
         var target = info.enemyTarget!;

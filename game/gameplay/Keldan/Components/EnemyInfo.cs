@@ -79,6 +79,9 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
 
     private CancellationToken _alive;
 
+    /// <summary>Trips when the enemy is switched off or destroyed; its timed steps wait through it.</summary>
+    internal CancellationToken Alive => _alive;
+
     protected override void OnComponentCreation()
     {
         idle = IdleStates;
@@ -205,7 +208,8 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         HideCanvas();
         DieAction();
 
-        if (!await OwnerLifetime.Delay(SinkDelaySeconds, _alive)) return;
+        await Wait.Seconds(SinkDelaySeconds);
+        if (_alive.IsCancellationRequested) return;
         GoUndeground();
         Destroy(GameObject, DestroyAfterSinkSeconds);
     }
@@ -246,12 +250,7 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         var own = GetComponent<Collider>();
         if (own is not null) own.Enabled = false;
         if (_anim.IsAlive()) _anim.Enabled = false;
-        for (var i = 0; i < _rbs.Length; i++)
-        {
-            if (!_rbs[i].IsAlive()) continue;
-            _rbs[i].IsKinematic = true;
-            _rbs[i].IsKinematic = false;
-        }
+        Ragdoll.Release(_rbs);
     }
 
     /// <summary>Lets the body drop through the ground and sinks the enemy out of sight.</summary>

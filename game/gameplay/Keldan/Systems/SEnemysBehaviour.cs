@@ -65,10 +65,11 @@ public sealed class SEnemysBehaviour : OnEntitySystem
 
         if (!record.WarriorLives) return;
         enemy.AttackAnimation();
-        var alive = OwnerLifetime.Open(enemy.LifetimeDisposables);
+        var alive = enemy.Alive;
         while (record.WarriorLives)
         {
-            if (!await OwnerLifetime.Delay(enemy.delayBetweenAttack, alive)) return;
+            await Wait.Seconds(enemy.delayBetweenAttack);
+            if (alive.IsCancellationRequested) return;
             if (record.WarriorLives && enemy.IsAlive() && enemy.targetOnDistanceToAttack) enemy.AttackAnimation();
         }
     }

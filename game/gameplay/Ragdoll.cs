@@ -1,0 +1,23 @@
+using Engine.Objects;
+using Engine.Physics;
+
+namespace Zarvic.Brenholt;
+
+/// <summary>
+/// Hands a unit's body parts to the physics when it dies. The parts' colliders stay off while the unit
+/// lives (its own triggers do its fighting), so they are switched on as the bodies are set free.
+/// </summary>
+internal static class Ragdoll
+{
+    public static void Release(Rigidbody[] bodies)
+    {
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsAlive()) continue;
+            foreach (var collider in body.GetComponents<Collider>()) collider.Enabled = true;
+            body.IsKinematic = true;
+            body.IsKinematic = false;
+        }
+    }
+}
