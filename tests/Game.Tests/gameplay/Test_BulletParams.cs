@@ -53,7 +53,7 @@ public sealed class Test_BulletParams : IDisposable
     [Theory]
     [InlineData(0.2f, 70)]
     [InlineData(0.35f, 100)]
-    public void Entry_into_the_hit_collider_counts_only_within_three_tenths_of_the_aim_point(float fromAim, int health)
+    public void Entry_into_the_hit_collider_counts_once_and_only_within_three_tenths_of_the_aim_point(float fromAim, int health)
     {
         var battle = BattleField.Start(_runtime);
         var enemy = battle.Release(0.5, speed: 0f);
@@ -63,6 +63,7 @@ public sealed class Test_BulletParams : IDisposable
         var hit = enemy.GetComponentInChildren<Damager>()!.GetComponent<Engine.Physics.Collider>()!;
 
         arrow.Transform.Position = enemy.pointForBullet.Position + new Vector3(fromAim, 0f, 0f);
+        arrow.TryHit(hit);
         arrow.TryHit(hit);
 
         Assert.Equal(health, enemy._health);

@@ -86,6 +86,24 @@ public sealed class Test_SDefendersBehaviour : IDisposable
     }
 
     [Fact]
+    public void Destroying_the_level_during_a_shot_ends_it_quietly_with_nothing_fired()
+    {
+        var battle = BattleField.Start(_runtime, BattleField.Straight(defenders: [BattleField.Standing(DefenderType.Archer, 3f, 0f)]));
+        var archer = battle.Defender(DefenderType.Archer);
+        var enemy = battle.Release(0.5, speed: 0f);
+        archer.Enabled = false;
+        archer.Enabled = true;
+        archer.enemyTarget = enemy.Transform;
+        _runtime.Advance(0.5);
+
+        EngineObject.Destroy(battle.Level.GameObject);
+        _runtime.Advance(1);
+
+        Assert.Empty(Flying());
+        Assert.DoesNotContain(_runtime.Logs, e => e.Type is Engine.Logging.LogType.Error or Engine.Logging.LogType.Exception);
+    }
+
+    [Fact]
     public void Warrior_runs_at_four_units_a_second_to_a_target_beyond_three_then_stops_and_strikes()
     {
         var battle = BattleField.Start(_runtime, BattleField.Straight(defenders: [BattleField.Standing(DefenderType.Warrior, 3.4f, 0f)]));
