@@ -39,9 +39,23 @@ public static class Wait
     {
         var completion = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         if (cancellation.IsCancellationRequested) { completion.SetCanceled(cancellation); return completion.Task; }
-        var handle = EngineLoop.Timers.Schedule(seconds, () => completion.TrySetResult(), realtime, 0);
-        if (cancellation.CanBeCanceled)
-            cancellation.Register(() => { handle.Cancel(); completion.TrySetCanceled(cancellation); });
+        if (!cancellation.CanBeCanceled)
+        {
+            EngineLoop.Timers.Schedule(seconds, () => completion.TrySetResult(), realtime, 0);
+            return completion.Task;
+        }
+        // The registration goes with the wait, so a long-lived token does not collect one per wait.
+        CancellationTokenRegistration registration = default;
+        var handle = EngineLoop.Timers.Schedule(seconds, () =>
+        {
+            registration.Dispose();
+            completion.TrySetResult();
+        }, realtime, 0);
+        registration = cancellation.Register(() =>
+        {
+            handle.Cancel();
+            completion.TrySetCanceled(cancellation);
+        });
         return completion.Task;
     }
 }

@@ -35,6 +35,10 @@ public sealed class TestRuntime : IDisposable
 
     public void Step(int frames = 1)
     {
+        // A test framework may install its own context around the test body; anything awaited there would
+        // post through it and keep the test open until a frame drains it. Frames run, and the test goes on,
+        // with the loop's context current.
+        if (SynchronizationContext.Current != EngineLoop.Context) SynchronizationContext.SetSynchronizationContext(EngineLoop.Context);
         for (var i = 0; i < frames; i++) EngineLoop.Step(_clock.NextFrameDelta());
     }
 

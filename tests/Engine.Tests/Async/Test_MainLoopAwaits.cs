@@ -70,6 +70,20 @@ public sealed class Test_MainLoopAwaits : IDisposable
         Assert.Contains(_runtime.Logs, l => l.Type == Engine.Logging.LogType.Exception && l.Message.Contains("lost?"));
     }
 
+    [Fact]
+    public void Cancelling_a_wait_ends_it_as_cancelled_and_a_finished_wait_ignores_a_later_cancel()
+    {
+        using var source = new CancellationTokenSource();
+        var cancelled = Wait.Seconds(10, cancellation: source.Token);
+        var finished = Wait.Seconds(0.1, cancellation: source.Token);
+        _runtime.Advance(0.2);
+        Assert.True(finished.IsCompletedSuccessfully);
+        source.Cancel();
+        _runtime.Step();
+        Assert.True(cancelled.IsCanceled);
+        Assert.True(finished.IsCompletedSuccessfully);
+    }
+
     private sealed class RoutineInUpdate : Behaviour
     {
         public int StartedFrame = -1;
