@@ -4,6 +4,7 @@ using Engine.Paths;
 using Engine.Physics;
 using Zarvic.Brenholt.DataContainers;
 using Zarvic.Brenholt.Infos;
+using Zarvic.Brenholt.Systems;
 using Zarvic.Pruvane.Components;
 using DefenderType = Zarvic.Brenholt.Infos.DefenderInfo.DefenderType;
 
@@ -132,6 +133,7 @@ public static class LevelBattleBuilder
         defender.Name = template.Name;
         defender.Transform.LocalPosition = new Vector3(authored.position![0], 0f, authored.position[1]);
         defender.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, authored.rotation * MathF.PI / 180f);
+        SDragAndDrop.HideFromCast(defender);
         var info = defender.GetComponent<DefenderInfo>()!;
         info._health = authored.health;
         info._attack = authored.attack;

@@ -50,7 +50,7 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
     private bool _reachedField;
     private bool _overField;
 
-    private readonly List<Collider> _handColliders = new();
+    private static readonly List<Collider> HandColliders = new();
 
     /// <summary>The camera through which the pointer is cast onto the level, set by the scene's builder.</summary>
     internal void SetCamera(Camera camera) => cam = camera;
@@ -115,7 +115,7 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
             var level = CurrentLevel;
             if (level is not null) defender.SetParent(level.Transform, true);
             defender.GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
-            HideFromCast(defender);
+            HideFromCast(defender.GameObject);
             _myCurrentObject = defender;
             _currentMarker = defender.GetComponentInChildren<IndicatorPlaceInfo>(true);
             if (_currentMarker is not null) _currentMarker.Enabled = true;
@@ -191,14 +191,15 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
     /// <summary>
     /// Every part of the defender that carries a collider goes to "Ignore Raycast" with its root, and
     /// stays there once placed (the defender's own record then moves its hit-boxes to "Def"): the cast
-    /// never lands on the defender it carries, nor on the head of one standing on the field.
+    /// never lands on the defender it carries, nor on the head of one standing on the field. Defenders a
+    /// level puts on the field go the same way.
     /// </summary>
-    private void HideFromCast(Transform defender)
+    public static void HideFromCast(GameObject defender)
     {
-        _handColliders.Clear();
-        defender.GameObject.GetComponentsInChildren(_handColliders, true);
-        foreach (var collider in _handColliders) collider.GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
-        _handColliders.Clear();
+        HandColliders.Clear();
+        defender.GetComponentsInChildren(HandColliders, true);
+        foreach (var collider in HandColliders) collider.GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
+        HandColliders.Clear();
     }
 
     private void Place(Transform defender, DefenderInfo info, LevelData level, MConfig config)

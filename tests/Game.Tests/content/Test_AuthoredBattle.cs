@@ -40,7 +40,18 @@ public sealed class Test_AuthoredBattle : IDisposable
             Assert.True(kills > 0, $"level {level + 1} killed none");
             Assert.Equal(loaded.startingMoney + kills * content.Core!.coinNominal, loaded.MoneyOnLevelCount.Value);
             Assert.NotEmpty(loaded.GetComponentsInChildren<DefenderInfo>());
+            AssertStandingDefendersOffThePlacementCast(loaded.GetComponentsInChildren<DefenderInfo>(), level);
         }
         Assert.DoesNotContain(_runtime.Logs, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    // A drag's ground cast must never land on a standing defender's body or head.
+    private static void AssertStandingDefendersOffThePlacementCast(DefenderInfo[] defenders, int level)
+    {
+        var castable = Engine.Physics.LayerMask.GetMask("Default", "Ground");
+        foreach (var defender in defenders)
+        foreach (var collider in defender.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true))
+            Assert.True((castable & (1 << collider.GameObject.Layer)) == 0,
+                $"level {level + 1}: {collider.GameObject.Name} of {defender.Name} sits on layer {collider.GameObject.Layer}");
     }
 }
