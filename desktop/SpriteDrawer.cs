@@ -22,18 +22,7 @@ internal static class SpriteDrawer
         var sprites = RenderRegistry.Sprites;
         if (sprites.Length == 0) return;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // Raylib's matrices are the transpose of System.Numerics' (column against row vectors).
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix * camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        TranslucentWorldPass.Begin(camera);
 
         var mask = camera.CullingMask;
         foreach (var sprite in sprites)
@@ -42,15 +31,7 @@ internal static class SpriteDrawer
             Quad(sprite.Transform.LocalToWorldMatrix, sprite.Sprite, sprite.Color);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        TranslucentWorldPass.End();
     }
 
     private static void Quad(in Matrix4x4 model, Sprite? sprite, EngineColor color)

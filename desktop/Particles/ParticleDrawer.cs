@@ -19,18 +19,7 @@ internal static class ParticleDrawer
         var systems = ParticleSystem.Active;
         if (systems.Length == 0) return;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // Raylib's matrices are the transpose of System.Numerics' (column against row vectors).
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix * camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        TranslucentWorldPass.Begin(camera);
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
@@ -55,14 +44,7 @@ internal static class ParticleDrawer
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        TranslucentWorldPass.End();
     }
 
     private static void Quad(Vector3 center, Vector3 across, Vector3 along, EngineColor color)
