@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Testing;
@@ -46,22 +45,12 @@ public sealed class Test_ShopBuilder : IDisposable
     public void An_archer_dragged_from_the_shop_through_the_event_system_onto_the_field_then_fights()
     {
         var battle = BattleField.Start(_runtime);
-        var pointer = Input.Simulate();
         var camera = Overview();
         var templates = battle.Templates;
         var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
-        battle.Level.MoneyOnLevelCount.Value = 50;
-        shop.Enabled = true;
-        _runtime.Step();
-
         var spot = new Vector3(3f, 0f, 4f);
-        var screen = camera.WorldToScreenPoint(spot);
-        pointer.Press(PlacementField.CentreOf(shop.ArcherButton));
-        _runtime.Step();
-        pointer.MovePointer(new Vector2(screen.X, screen.Y - 150f));
-        _runtime.Step(10);
-        pointer.Release();
-        _runtime.Step();
+
+        ShopDrag.ArcherTo(_runtime, battle, camera, shop, spot);
 
         var archer = battle.Defender(DefenderType.Archer);
         Assert.True(archer.Enabled);
