@@ -16,7 +16,7 @@ namespace Palisade.Content;
 /// </summary>
 public static class CollectionScreenBuilder
 {
-    private static readonly Vector2 PanelSize = new(980f, 1400f);
+    private static readonly Vector2 PanelSize = new(980f, 1180f);
     private static readonly Vector2 CellSize = new(260f, 260f);
     private const float CellSpacing = 30f;
     private const int PagePadding = 20;
@@ -83,7 +83,7 @@ public static class CollectionScreenBuilder
         coin.Color = Gold;
         coin.CornerRadius = 28f;
         coin.RaycastTarget = false;
-        screen.priceText = Label(Centred(buy, "Price", new Vector2(40f, -40f), new Vector2(200f, 70f)), string.Empty, 60, Color.White);
+        screen.priceText = Label(Centred(buy, "Price", new Vector2(60f, -40f), new Vector2(180f, 70f)), string.Empty, 60, Color.White);
         screen.priceText.Alignment = TextAnchor.MiddleLeft;
 
         screen.pageTemplate = PageTemplate();

@@ -29,13 +29,13 @@ public sealed class MCollection : Manager<MCollection>
     {
         _config = await Managers.ResolveAsync<MConfig>();
         _data = await Managers.ResolveAsync<MData>();
-        _guiManager = await Modules.All.ResolveAsync<CGUI>().FirstAsync();
         if (_config is null || _data is null)
         {
             LogError("Couldn't initialize without MConfig and MData");
             AbortRegistration();
             return;
         }
+        _guiManager = await Modules.All.ResolveAsync<CGUI>().FirstAsync();
         RestoreSkinItemsData();
         InitSkins();
         LifetimeDisposables.Add(BuyRandomSkinItem.Subscribe(this, static (page, self) => self.OnBuyRandomSkinItem(page)));

@@ -185,6 +185,22 @@ public sealed class Test_MCollection : IDisposable
     }
 
     [Fact]
+    public void Without_the_configuration_the_collection_reports_it_after_the_wait_and_stays_unregistered()
+    {
+        ShellFixture.Data();
+        new GameObject("MCollection").AddComponent<MCollection>();
+
+        _runtime.Advance(31);
+
+        Assert.Equal(new[]
+        {
+            "[ManagersContainer]: Awaiting for Zarvic.Brenholt.AppManagers.MConfig Manager timed out!",
+            "<b>[MCollection]:</b> Couldn't initialize without MConfig and MData",
+        }, Errors.Where(e => !e.StartsWith("StackTrace:")));
+        Assert.Null(Managers.Resolve<MCollection>());
+    }
+
+    [Fact]
     public void An_unlock_and_its_price_survive_a_restart_on_the_same_store_and_nothing_else_is_written_before_a_purchase()
     {
         var folder = Directory.CreateTempSubdirectory("palisade-collection-").FullName;
