@@ -11,7 +11,7 @@ public sealed class TimerQueue
 {
     private readonly PriorityQueue<TimerHandle, (double Due, long Sequence)> _scaled = new();
     private readonly PriorityQueue<TimerHandle, (double Due, long Sequence)> _realtime = new();
-    private readonly List<(TimerHandle Handle, double Due, long Sequence)> _staged = new();
+    private readonly List<(TimerHandle Handle, double Due, long Sequence, int ArmedFrame)> _staged = new();
     private long _sequence;
 
     public int Count => _scaled.Count + _realtime.Count + _staged.Count;
@@ -32,7 +32,7 @@ public sealed class TimerQueue
     {
         handle.Due = Now(handle.Realtime) + Math.Max(0, delaySeconds);
         handle.Sequence = ++_sequence;
-        _staged.Add((handle, handle.Due, handle.Sequence));
+        _staged.Add((handle, handle.Due, handle.Sequence, Time.FrameCount));
     }
 
     /// <summary>
@@ -46,15 +46,22 @@ public sealed class TimerQueue
         Arm(handle, delaySeconds);
     }
 
-    /// <summary>Fires everything due; timers armed while firing wait for the next frame.</summary>
+    /// <summary>
+    /// Fires everything due that was armed in an earlier frame; timers armed in this frame, before or
+    /// while firing, wait for the next one.
+    /// </summary>
     internal void FireDue()
     {
+        var kept = 0;
         for (var i = 0; i < _staged.Count; i++)
         {
-            var (handle, due, sequence) = _staged[i];
-            (handle.Realtime ? _realtime : _scaled).Enqueue(handle, (due, sequence));
+            var entry = _staged[i];
+            if (entry.ArmedFrame < Time.FrameCount)
+                (entry.Handle.Realtime ? _realtime : _scaled).Enqueue(entry.Handle, (entry.Due, entry.Sequence));
+            else
+                _staged[kept++] = entry;
         }
-        _staged.Clear();
+        _staged.RemoveRange(kept, _staged.Count - kept);
         Fire(_scaled, Time.TimeAsDouble);
         Fire(_realtime, Time.UnscaledTimeAsDouble);
     }
