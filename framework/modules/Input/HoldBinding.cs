@@ -1,5 +1,4 @@
 using Engine.Timing;
-using Engine.UI;
 using R3;
 
 namespace Tandrel.Common.Modules.Input;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Platform;
 using Engine.Reactive;
 using Engine.Timing;
-using Engine.UI;
 using R3;
 using SwipeDirection = Tandrel.Common.Modules.Input.MInput.SwipeDirection;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
 using Engine.Timing;
-using Engine.UI;
 using R3;
 
 namespace Tandrel.Common.Modules.Input;
