@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.UI;
 using Zarvic.Brenholt;
 using Zarvic.Brenholt.Gui;
+using static Palisade.Content.UiParts;
 
 namespace Palisade.Content;
 
@@ -21,6 +22,8 @@ public static class CollectionScreenBuilder
     private const float CellSpacing = 30f;
     private const int PagePadding = 20;
     private const float ViewportTop = 190f;
+    private const float PageWidth = 900f;
+    private const float SlotInset = 16f;
     private const float UnlockBurstSeconds = 0.5f;
 
     private static readonly Color Backdrop = new(0.05f, 0.07f, 0.12f, 0.8f);
@@ -34,34 +37,34 @@ public static class CollectionScreenBuilder
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate(nameof(CollectionScreen));
-        var rect = root.AddComponent<RectTransform>();
-        Stretch(rect);
+        var rect = Stretch(root.AddComponent<RectTransform>());
         root.AddComponent<CanvasGroup>();
         root.AddComponent<Image>().Color = Backdrop;
         var screen = root.AddComponent<CollectionScreen>();
 
-        var panel = Centred(rect, "Panel", Vector2.Zero, PanelSize);
+        var panel = RectTransform.Create("Panel", rect.Transform);
+        panel.SizeDelta = PanelSize;
         var card = panel.GameObject.AddComponent<Image>();
         card.Color = Card;
         card.CornerRadius = 48f;
-        Label(FromTop(panel, "Title", 95f, new Vector2(PanelSize.X, 110f)), "Skins", 84, Ink);
+        var centre = PanelSize.X / 2f;
+        Label(panel, "Title", "Skins", new Vector2(centre, PanelSize.Y - 95f), 84).Color = Ink;
 
-        var close = FromTop(panel, "CloseButton", 95f, new Vector2(130f, 130f));
-        close.AnchoredPosition = new Vector2(PanelSize.X / 2f - 105f, close.AnchoredPosition.Y);
+        var close = Anchored(panel, "CloseButton", new Vector2(PanelSize.X - 105f, PanelSize.Y - 95f), new Vector2(130f, 130f));
         var closeImage = close.GameObject.AddComponent<Image>();
         closeImage.Color = new Color(0.85f, 0.33f, 0.27f);
         closeImage.CornerRadius = 65f;
         screen.closeButton = close.GameObject.AddComponent<Button>();
-        Label(Stretched(close, "Label"), "X", 70, Color.White);
+        Label(close, "Label", "X", new Vector2(65f, 65f), 70);
 
-        var viewport = FromTop(panel, "Viewport", ViewportTop, new Vector2(PanelSize.X - 80f, 2f * CellSize.Y + CellSpacing + 2f * PagePadding));
+        var viewport = Anchored(panel, "Viewport", new Vector2(centre, PanelSize.Y - ViewportTop), new Vector2(PageWidth, 2f * CellSize.Y + CellSpacing + 2f * PagePadding));
+        // Hung from its top, so fitting its height to a page keeps it under the title.
         viewport.Pivot = new Vector2(0.5f, 1f);
-        viewport.AnchoredPosition = new Vector2(0f, -ViewportTop);
         // Transparent, yet a raycast target, so a drag in the gaps between skins still turns the page.
         viewport.GameObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         viewport.GameObject.AddComponent<RectMask2D>();
         var pages = RectTransform.Create("Pages", viewport.Transform);
-        var pagination = FromBottom(panel, "Pagination", 330f, new Vector2(PanelSize.X, 40f));
+        var pagination = Anchored(panel, "Pagination", new Vector2(centre, 330f), new Vector2(PanelSize.X, 40f));
         var markers = pagination.GameObject.AddComponent<HorizontalLayoutGroup>();
         markers.Spacing = 24f;
         markers.ChildAlignment = TextAnchor.MiddleCenter;
@@ -73,17 +76,18 @@ public static class CollectionScreenBuilder
         scroll.Content = pages;
         scroll.Pagination = pagination.Transform;
 
-        var buy = FromBottom(panel, "BuyButton", 170f, new Vector2(640f, 190f));
+        var buySize = new Vector2(640f, 190f);
+        var buy = Anchored(panel, "BuyButton", new Vector2(centre, 170f), buySize);
         var buyImage = buy.GameObject.AddComponent<Image>();
         buyImage.Color = Selected;
         buyImage.CornerRadius = 50f;
         screen.buyButton = buy.GameObject.AddComponent<Button>();
-        Label(Centred(buy, "Label", new Vector2(0f, 38f), new Vector2(600f, 70f)), "Random skin", 54, Color.White);
-        var coin = Centred(buy, "Coin", new Vector2(-70f, -40f), new Vector2(56f, 56f)).GameObject.AddComponent<Image>();
+        Label(buy, "Label", "Random skin", new Vector2(buySize.X / 2f, 133f), 54);
+        var coin = Anchored(buy, "Coin", new Vector2(buySize.X / 2f - 70f, 55f), new Vector2(56f, 56f)).GameObject.AddComponent<Image>();
         coin.Color = Gold;
         coin.CornerRadius = 28f;
         coin.RaycastTarget = false;
-        screen.priceText = Label(Centred(buy, "Price", new Vector2(60f, -40f), new Vector2(180f, 70f)), string.Empty, 60, Color.White);
+        screen.priceText = Write(Anchored(buy, "Price", new Vector2(buySize.X / 2f + 60f, 55f), new Vector2(180f, 84f)), string.Empty, 60);
         screen.priceText.Alignment = TextAnchor.MiddleLeft;
 
         screen.pageTemplate = PageTemplate();
@@ -102,7 +106,7 @@ public static class CollectionScreenBuilder
     private static GameObject PageTemplate()
     {
         var page = GameObject.CreateTemplate("Page");
-        page.AddComponent<RectTransform>().SizeDelta = new Vector2(PanelSize.X - 80f, CellSize.Y);
+        page.AddComponent<RectTransform>().SizeDelta = new Vector2(PageWidth, CellSize.Y);
         var grid = page.AddComponent<GridLayoutGroup>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(CellSpacing, CellSpacing);
@@ -134,13 +138,13 @@ public static class CollectionScreenBuilder
         item.searchBorder.RaycastTarget = false;
 
         var slot = Stretched(rect, "Slot");
-        slot.OffsetMin = new Vector2(16f, 16f);
-        slot.OffsetMax = new Vector2(-16f, -16f);
+        slot.OffsetMin = new Vector2(SlotInset, SlotInset);
+        slot.OffsetMax = new Vector2(-SlotInset, -SlotInset);
         var slotImage = slot.GameObject.AddComponent<Image>();
         slotImage.Color = Slot;
         slotImage.CornerRadius = 28f;
         item.button = slot.GameObject.AddComponent<Button>();
-        var preview = Centred(slot, "Preview", Vector2.Zero, new Vector2(180f, 180f)).GameObject.AddComponent<Image>();
+        var preview = Anchored(slot, "Preview", CellSize / 2f - new Vector2(SlotInset), new Vector2(180f, 180f)).GameObject.AddComponent<Image>();
         preview.RaycastTarget = false;
         item.preview = preview;
 
@@ -149,7 +153,7 @@ public static class CollectionScreenBuilder
         shade.Color = new Color(0.15f, 0.12f, 0.1f, 0.72f);
         shade.CornerRadius = 28f;
         shade.RaycastTarget = false;
-        Label(Stretched(locked, "Mark"), "?", 120, new Color(1f, 1f, 1f, 0.85f));
+        Write(Stretched(locked, "Mark"), "?", 120).Color = new Color(1f, 1f, 1f, 0.85f);
         item.lockedView = locked.GameObject;
 
         item.unlockFXTemplate = UnlockBurstTemplate();
@@ -160,8 +164,7 @@ public static class CollectionScreenBuilder
     private static GameObject UnlockBurstTemplate()
     {
         var burst = GameObject.CreateTemplate("UnlockBurst");
-        var rect = burst.AddComponent<RectTransform>();
-        Stretch(rect);
+        Stretch(burst.AddComponent<RectTransform>());
         var disc = burst.AddComponent<Image>();
         disc.Color = Gold;
         disc.CornerRadius = CellSize.X / 2f;
@@ -189,7 +192,7 @@ public static class CollectionScreenBuilder
         ring.Color = Slot;
         ring.CornerRadius = 18f;
         ring.RaycastTarget = false;
-        var dot = Centred(rect, "On", Vector2.Zero, new Vector2(24f, 24f)).GameObject.AddComponent<Image>();
+        var dot = Anchored(rect, "On", rect.SizeDelta / 2f, new Vector2(24f, 24f)).GameObject.AddComponent<Image>();
         dot.Color = Ink;
         dot.CornerRadius = 12f;
         dot.RaycastTarget = false;
@@ -198,55 +201,5 @@ public static class CollectionScreenBuilder
         toggle.Transition = SelectableTransition.None;
         toggle.Graphic = dot;
         return marker;
-    }
-
-    private static Text Label(RectTransform rect, string content, int size, Color color)
-    {
-        var text = rect.GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-    }
-
-    private static RectTransform Stretched(RectTransform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        Stretch(rect);
-        return rect;
-    }
-
-    private static RectTransform Centred(RectTransform parent, string name, Vector2 offset, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return rect;
-    }
-
-    /// <summary>Centred horizontally, its centre <paramref name="fromTop"/> units below the parent's top.</summary>
-    private static RectTransform FromTop(RectTransform parent, string name, float fromTop, Vector2 size) =>
-        Edge(parent, name, 1f, -fromTop, size);
-
-    private static RectTransform FromBottom(RectTransform parent, string name, float fromBottom, Vector2 size) =>
-        Edge(parent, name, 0f, fromBottom, size);
-
-    private static RectTransform Edge(RectTransform parent, string name, float anchorY, float offsetY, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = new Vector2(0.5f, anchorY);
-        rect.AnchorMax = new Vector2(0.5f, anchorY);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = new Vector2(0f, offsetY);
-        return rect;
     }
 }

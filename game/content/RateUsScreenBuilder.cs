@@ -21,10 +21,7 @@ public static class RateUsScreenBuilder
     public static GameObject Build()
     {
         var template = GameObject.CreateTemplate(nameof(RateUsScreen));
-        var root = template.AddComponent<RectTransform>();
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
-        root.SizeDelta = Vector2.Zero;
+        var root = Stretch(template.AddComponent<RectTransform>());
         template.AddComponent<CanvasGroup>();
         var screen = template.AddComponent<RateUsScreen>();
 

@@ -8,9 +8,11 @@ namespace Palisade.Content;
 internal static class UiParts
 {
     /// <summary>Filling the parent's rectangle.</summary>
-    public static RectTransform Stretched(RectTransform parent, string name)
+    public static RectTransform Stretched(RectTransform parent, string name) => Stretch(RectTransform.Create(name, parent.Transform));
+
+    /// <summary>Makes the rectangle fill its parent's (for a screen's root, the screen).</summary>
+    public static RectTransform Stretch(RectTransform rect)
     {
-        var rect = RectTransform.Create(name, parent.Transform);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
@@ -31,7 +33,13 @@ internal static class UiParts
     /// <summary>One centred white line as wide as the parent; it lets the pointer through to what lies below.</summary>
     public static Text Label(RectTransform parent, string name, string content, Vector2 centre, int size)
     {
-        var text = Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)).GameObject.AddComponent<Text>();
+        return Write(Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)), content, size);
+    }
+
+    /// <summary>A centred white text filling the rectangle; it lets the pointer through to what lies below.</summary>
+    public static Text Write(RectTransform rect, string content, int size)
+    {
+        var text = rect.GameObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;

@@ -161,7 +161,7 @@ public sealed class Test_CollectionScreen : IDisposable
         _runtime.Step(5);
         Assert.True(screen.PurchaseRunning);
 
-        _scene.Input.TapKey(Engine.Input.KeyCode.Escape);
+        _scene.Gui.Input.TapKey(Engine.Input.KeyCode.Escape);
         _runtime.Step();
 
         Assert.False(screen.PurchaseRunning);
@@ -169,12 +169,12 @@ public sealed class Test_CollectionScreen : IDisposable
         Assert.True(screen.Views[0][bought].IsUnlocked.Value);
         Assert.Equal(bought, Data.SelectedSkinId.Value);
         _runtime.Step(60);
-        Assert.Null(_scene.Gui.TryGet<CollectionScreen>());
+        Assert.Null(_scene.Shown);
 
         var again = _scene.Show(_runtime);
         _scene.Click(_runtime, again.closeButton!);
         _runtime.Step(30);
-        Assert.Null(_scene.Gui.TryGet<CollectionScreen>());
+        Assert.Null(_scene.Shown);
         Assert.Equal(new[] { bought }, unlocked);
     }
 
@@ -189,7 +189,7 @@ public sealed class Test_CollectionScreen : IDisposable
         Assert.False(screen.buyButton!.GameObject.ActiveSelf);
         _scene.Click(_runtime, screen.closeButton!);
         _runtime.Step(30);
-        Assert.Null(_scene.Gui.TryGet<CollectionScreen>());
+        Assert.Null(_scene.Shown);
         Assert.Empty(Errors);
     }
 
@@ -205,7 +205,7 @@ public sealed class Test_CollectionScreen : IDisposable
         _runtime.Step(5);
         _scene.Click(_runtime, screen.closeButton!);
 
-        Assert.Null(_scene.Gui.TryGet<CollectionScreen>());
+        Assert.Null(_scene.Shown);
         Assert.Equal(2, haptics.Vibrations.Count);
         Assert.Equal(2, recorder.Events.Count(e => e.Kind == AudioEventKind.OneShot && e.Source == _scene.Sounds));
     }
@@ -221,7 +221,7 @@ public sealed class Test_CollectionScreen : IDisposable
         _scene.Collection.OpenIfAvailable.Execute(Unit.Default);
         _runtime.Step(30);
 
-        var screen = _scene.Gui.TryGet<CollectionScreen>();
+        var screen = _scene.Shown;
         Assert.Equal(page, screen?.scroll!.CurrentPage ?? -1);
         if (screen is not null) Assert.Equal(DisplayMode.Screen, screen.DisplayMode);
     }
