@@ -35,7 +35,7 @@ public static class ShopBuilder
         root.GameObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         root.GameObject.AddComponent<GraphicRaycaster>();
 
-        var panel = Stretched(root, "Buttons");
+        var panel = UiParts.Stretched(root, "Buttons");
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var centre = CanvasScaler.DefaultReferenceResolution.X / 2f;
         var (archer, archerPrice) = ShopButton(panel, "ArcherButton", "Archer", new Color(0.33f, 0.62f, 0.3f), centre - ButtonSpacing);
@@ -77,7 +77,7 @@ public static class ShopBuilder
 
     private static (Button Button, Text Price) ShopButton(RectTransform panel, string name, string label, Color color, float x)
     {
-        var rect = Anchored(panel, name, new Vector2(x, ButtonRow), ButtonSize);
+        var rect = UiParts.Anchored(panel, name, new Vector2(x, ButtonRow), ButtonSize);
         rect.GameObject.AddComponent<CanvasGroup>();
         var image = rect.GameObject.AddComponent<Image>();
         image.CornerRadius = 36f;
@@ -85,12 +85,12 @@ public static class ShopBuilder
         var button = rect.GameObject.AddComponent<Button>();
 
         // The face carries the unit's colour, so the button's own image takes the pressed tint over it.
-        var face = Anchored(rect, "Face", ButtonSize / 2f, ButtonSize - new Vector2(24f, 24f)).GameObject.AddComponent<Image>();
+        var face = UiParts.Anchored(rect, "Face", ButtonSize / 2f, ButtonSize - new Vector2(24f, 24f)).GameObject.AddComponent<Image>();
         face.CornerRadius = 28f;
         face.Color = color;
         face.RaycastTarget = false;
-        Label(rect, "Name", label, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.66f), 52);
-        var price = Label(rect, "Price", string.Empty, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.28f), 64);
+        UiParts.Label(rect, "Name", label, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.66f), 52);
+        var price = UiParts.Label(rect, "Price", string.Empty, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.28f), 64);
         return (button, price);
     }
 
@@ -99,13 +99,13 @@ public static class ShopBuilder
     {
         var size = new Vector2(640f, 160f);
         // The panel reaches to the right of the first button, the arrow hangs from it down to the button.
-        var hint = Anchored(root, "FirstStartHint", new Vector2(buttonX + 160f, ButtonRow + 300f), size);
+        var hint = UiParts.Anchored(root, "FirstStartHint", new Vector2(buttonX + 160f, ButtonRow + 300f), size);
         var panel = hint.GameObject.AddComponent<Image>();
         panel.Color = new Color(0f, 0f, 0f, 0.55f);
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
-        Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
-        var arrow = Anchored(hint, "Arrow", new Vector2(160f, -45f), new Vector2(50f, 90f)).GameObject.AddComponent<Image>();
+        UiParts.Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
+        var arrow = UiParts.Anchored(hint, "Arrow", new Vector2(160f, -45f), new Vector2(50f, 90f)).GameObject.AddComponent<Image>();
         arrow.Color = new Color(1f, 0.86f, 0.2f);
         arrow.RaycastTarget = false;
         hint.GameObject.SetActive(false);
@@ -114,36 +114,5 @@ public static class ShopBuilder
         tutor.SetActive(false);
         tutor.AddComponent<TutorInfo>().SetTutor(hint.GameObject);
         tutor.SetActive(true);
-    }
-
-    private static Text Label(RectTransform parent, string name, string content, Vector2 centre, int size)
-    {
-        var text = Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)).GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static RectTransform Stretched(RectTransform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
-    /// <summary>Anchored to the parent's lower-left corner, so the position is the centre in reference units.</summary>
-    private static RectTransform Anchored(RectTransform parent, string name, Vector2 centre, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = centre;
-        return rect;
     }
 }
