@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Haptics;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Testing;
+using Engine.UI;
+using Game.Tests.Gameplay;
+using Game.Tests.Shell;
+using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.Configs;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// A canvas over the whole screen (one UI unit a pixel, no scaler) and, on request, the managers the
+/// widgets talk to: saved data, sound and vibration with a click in their tables, and the rate-us
+/// manager. The click vibration is a custom one, so that each request reaches the motor.
+/// </summary>
+internal sealed class WidgetFixture
+{
+    private readonly TestRuntime _runtime;
+    private AudioSource? _sounds;
+
+    public WidgetFixture(TestRuntime runtime)
+    {
+        _runtime = runtime;
+        Pointer = Input.Simulate();
+        var rect = RectTransform.Create("Canvas");
+        rect.GameObject.AddComponent<Canvas>();
+        rect.GameObject.AddComponent<GraphicRaycaster>();
+        Canvas = rect;
+    }
+
+    public RectTransform Canvas { get; }
+    public InputSimulator Pointer { get; }
+    public MData Data { get; private set; } = null!;
+
+    public int ClickSounds => _sounds is null ? 0 : ((RecordingAudioBackend)AudioSystem.Backend).Events.Count(e => e.Kind == AudioEventKind.OneShot && e.Source == _sounds);
+
+    public static int Vibrations => ((RecordingHaptics)HapticsSystem.Device).Vibrations.Count;
+
+    /// <summary>Saved data, sound, vibration and, unless left out, the rate-us manager, all registered at once.</summary>
+    public WidgetFixture WithManagers(bool rateUs = true)
+    {
+        Data = ShellFixture.Data();
+        var sound = new GameObject("MSound");
+        sound.SetActive(false);
+        var music = sound.AddComponent<AudioSource>();
+        _sounds = new GameObject("Sounds").AddComponent<AudioSource>();
+        var sounds = new SoundsConfig();
+        sounds.sounds[SoundTypes.UIButtonClick] = new AudioClipParameters { clip = SoundSynth.Tone("Click", 880f, 0.05f), volume = 1f };
+        sound.AddComponent<MSound>().SetSceneReferences(sounds, music, _sounds);
+        sound.SetActive(true);
+
+        var vibrations = new GameObject("MVibrations");
+        vibrations.SetActive(false);
+        var table = new VibrationsConfig();
+        table.vibrations[VibrationsTypes.UIButtonClick] = new VibrationParameters { useCustom = true, duration = 20, strength = 60 };
+        vibrations.AddComponent<MVibrations>().SetSceneReferences(table, false);
+        vibrations.SetActive(true);
+
+        if (rateUs) new GameObject("MRateUs").AddComponent<MRateUs>();
+        return this;
+    }
+
+    /// <summary>A rectangle anchored to the canvas's lower-left corner, so its position is its centre on the screen.</summary>
+    public RectTransform Rect(string name, Vector2 centre, Vector2 size, RectTransform? parent = null)
+    {
+        var rect = RectTransform.Create(name, (parent ?? Canvas).Transform);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        return rect;
+    }
+
+    public void Press(Component widget)
+    {
+        Pointer.Press(PlacementField.CentreOf(widget));
+        _runtime.Step();
+    }
+
+    public void Release()
+    {
+        Pointer.Release();
+        _runtime.Step();
+    }
+
+    /// <summary>A press and its release on the widget's centre, one frame each.</summary>
+    public void Click(Component widget)
+    {
+        Press(widget);
+        Release();
+    }
+}
