@@ -1,9 +1,8 @@
 using System.Numerics;
-using Engine.Objects;
 using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
-using R3;
+using Game.Tests.Gameplay;
 using Zarvic.Brenholt.Gui;
 
 namespace Game.Tests.Screens;
@@ -44,13 +43,6 @@ public sealed class Test_SpecialButton : IDisposable
         return button;
     }
 
-    private static Vector2 ScreenCentre(SpecialButton button)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        button.ScaleTarget!.GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
-
     [Theory]
     [InlineData(1f, 0.5f)]
     [InlineData(2f, 0.5f)]
@@ -60,27 +52,26 @@ public sealed class Test_SpecialButton : IDisposable
     {
         var button = Button(new Vector3(rest), new Vector2(pivot, pivot));
         var target = button.ScaleTarget!;
-        var centre = ScreenCentre(button);
+        var centre = PlacementField.CentreOf(button);
         var restPosition = target.AnchoredPosition;
         var scales = new List<float>();
 
-        _ui.Pointer.Press(centre);
-        for (var i = 0; i < 8; i++)
+        void StepAndRecord(int frames)
         {
-            _runtime.Step();
-            scales.Add(target.LocalScale.X);
-            Assert.Equal(centre.X, ScreenCentre(button).X, 2);
-            Assert.Equal(centre.Y, ScreenCentre(button).Y, 2);
+            for (var i = 0; i < frames; i++)
+            {
+                _runtime.Step();
+                scales.Add(target.LocalScale.X);
+                Assert.Equal(centre.X, PlacementField.CentreOf(button).X, 2);
+                Assert.Equal(centre.Y, PlacementField.CentreOf(button).Y, 2);
+            }
         }
+
+        _ui.Pointer.Press(centre);
+        StepAndRecord(8);
         Assert.Equal(rest * 0.95f, target.LocalScale.X, 4);
         _ui.Pointer.Release();
-        for (var i = 0; i < 16; i++)
-        {
-            _runtime.Step();
-            scales.Add(target.LocalScale.X);
-            Assert.Equal(centre.X, ScreenCentre(button).X, 2);
-            Assert.Equal(centre.Y, ScreenCentre(button).Y, 2);
-        }
+        StepAndRecord(16);
 
         Assert.Equal(rest * 0.95f, scales.Min(), 4);
         Assert.Equal(rest * 1.05f, scales.Max(), 4);

@@ -7,6 +7,7 @@ using Engine.Testing;
 using Engine.UI;
 using Game.Tests.Gameplay;
 using Game.Tests.Shell;
+using Palisade.Content;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Configs;
 
@@ -65,15 +66,7 @@ internal sealed class WidgetFixture
     }
 
     /// <summary>A rectangle anchored to the canvas's lower-left corner, so its position is its centre on the screen.</summary>
-    public RectTransform Rect(string name, Vector2 centre, Vector2 size, RectTransform? parent = null)
-    {
-        var rect = RectTransform.Create(name, (parent ?? Canvas).Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = centre;
-        return rect;
-    }
+    public RectTransform Rect(string name, Vector2 centre, Vector2 size) => UiParts.Anchored(Canvas, name, centre, size);
 
     public void Press(Component widget)
     {
