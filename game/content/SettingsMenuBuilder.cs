@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.UI;
 using Zarvic.Brenholt.Gui;
+using static Palisade.Content.UiParts;
 
 namespace Palisade.Content;
 
@@ -34,19 +35,19 @@ public static class SettingsMenuBuilder
         root.SizeDelta = RootSize;
         root.AnchoredPosition = -Margin;
 
-        var button = UiParts.Anchored(root, "SettingsButton", new Vector2(RootSize.X - ButtonSide / 2f, RootSize.Y - ButtonSide / 2f), new Vector2(ButtonSide, ButtonSide));
-        UiParts.Rounded(button, AccentColor, ButtonSide / 2f);
+        var button = Anchored(root, "SettingsButton", new Vector2(RootSize.X - ButtonSide / 2f, RootSize.Y - ButtonSide / 2f), new Vector2(ButtonSide, ButtonSide));
+        Rounded(button, AccentColor, ButtonSide / 2f);
         var settingsButton = button.GameObject.AddComponent<Button>();
-        // A cog's hub: a dark ring inside the round button.
-        UiParts.Rounded(UiParts.Anchored(button, "Hub", new Vector2(ButtonSide / 2f, ButtonSide / 2f), new Vector2(62f, 62f)), PanelColor, 31f).RaycastTarget = false;
+        // A dark hub in the middle, so the round button reads as a cog.
+        Rounded(Anchored(button, "Hub", new Vector2(ButtonSide / 2f, ButtonSide / 2f), new Vector2(62f, 62f)), PanelColor, 31f).RaycastTarget = false;
 
-        var panel = UiParts.Anchored(root, "SettingsPanel", PanelSize / 2f, PanelSize);
-        UiParts.Rounded(panel, PanelColor, 40f);
+        var panel = Anchored(root, "SettingsPanel", PanelSize / 2f, PanelSize);
+        Rounded(panel, PanelColor, 40f);
         var soundToggle = SwitchRow(panel, "Sound", 440f);
         var vibroToggle = SwitchRow(panel, "Vibration", 300f);
-        var rateUs = UiParts.Anchored(panel, "RateUsButton", new Vector2(PanelSize.X / 2f, 120f), new Vector2(420f, 120f));
-        UiParts.Rounded(rateUs, AccentColor, 36f);
-        UiParts.Label(rateUs, "Label", "Rate us", new Vector2(210f, 60f), 54).Color = PanelColor;
+        var rateUs = Anchored(panel, "RateUsButton", new Vector2(PanelSize.X / 2f, 120f), new Vector2(420f, 120f));
+        Rounded(rateUs, AccentColor, 36f);
+        Label(rateUs, "Label", "Rate us", new Vector2(210f, 60f), 54).Color = PanelColor;
         var rateUsButton = rateUs.GameObject.AddComponent<Button>();
         panel.GameObject.SetActive(false);
 
@@ -63,17 +64,25 @@ public static class SettingsMenuBuilder
     /// <summary>A named row with a switch on its right: grey while off, green while on.</summary>
     private static Toggle SwitchRow(RectTransform panel, string name, float y)
     {
-        var row = UiParts.Anchored(panel, name + "Row", new Vector2(PanelSize.X / 2f, y), new Vector2(PanelSize.X - 80f, 110f));
-        var label = UiParts.Label(row, "Label", name, new Vector2(170f, 55f), 50);
+        var row = Anchored(panel, name + "Row", new Vector2(PanelSize.X / 2f, y), new Vector2(PanelSize.X - 80f, 110f));
+        var label = Label(row, "Label", name, new Vector2(170f, 55f), 50);
         label.RectTransform.SizeDelta = new Vector2(340f, label.RectTransform.SizeDelta.Y);
         label.Alignment = TextAnchor.MiddleLeft;
 
-        var track = UiParts.Anchored(row, name + "Toggle", new Vector2(row.SizeDelta.X - ToggleSize.X / 2f, 55f), ToggleSize);
-        UiParts.Rounded(track, OffColor, ToggleSize.Y / 2f);
-        var on = UiParts.Rounded(UiParts.Stretched(track, "On"), OnColor, ToggleSize.Y / 2f);
+        var track = Anchored(row, name + "Toggle", new Vector2(row.SizeDelta.X - ToggleSize.X / 2f, 55f), ToggleSize);
+        Rounded(track, OffColor, ToggleSize.Y / 2f);
+        var on = Rounded(Stretched(track, "On"), OnColor, ToggleSize.Y / 2f);
         on.RaycastTarget = false;
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.Graphic = on;
         return toggle;
+    }
+
+    private static Image Rounded(RectTransform rect, Color color, float radius)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
     }
 }

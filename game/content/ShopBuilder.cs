@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Brenholt.Systems;
+using static Palisade.Content.UiParts;
 
 namespace Palisade.Content;
 
@@ -35,7 +36,7 @@ public static class ShopBuilder
         root.GameObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         root.GameObject.AddComponent<GraphicRaycaster>();
 
-        var panel = UiParts.Stretched(root, "Buttons");
+        var panel = Stretched(root, "Buttons");
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var centre = CanvasScaler.DefaultReferenceResolution.X / 2f;
         var (archer, archerPrice) = ShopButton(panel, "ArcherButton", "Archer", new Color(0.33f, 0.62f, 0.3f), centre - ButtonSpacing);
@@ -77,7 +78,7 @@ public static class ShopBuilder
 
     private static (Button Button, Text Price) ShopButton(RectTransform panel, string name, string label, Color color, float x)
     {
-        var rect = UiParts.Anchored(panel, name, new Vector2(x, ButtonRow), ButtonSize);
+        var rect = Anchored(panel, name, new Vector2(x, ButtonRow), ButtonSize);
         rect.GameObject.AddComponent<CanvasGroup>();
         var image = rect.GameObject.AddComponent<Image>();
         image.CornerRadius = 36f;
@@ -85,12 +86,12 @@ public static class ShopBuilder
         var button = rect.GameObject.AddComponent<Button>();
 
         // The face carries the unit's colour, so the button's own image takes the pressed tint over it.
-        var face = UiParts.Anchored(rect, "Face", ButtonSize / 2f, ButtonSize - new Vector2(24f, 24f)).GameObject.AddComponent<Image>();
+        var face = Anchored(rect, "Face", ButtonSize / 2f, ButtonSize - new Vector2(24f, 24f)).GameObject.AddComponent<Image>();
         face.CornerRadius = 28f;
         face.Color = color;
         face.RaycastTarget = false;
-        UiParts.Label(rect, "Name", label, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.66f), 52);
-        var price = UiParts.Label(rect, "Price", string.Empty, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.28f), 64);
+        Label(rect, "Name", label, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.66f), 52);
+        var price = Label(rect, "Price", string.Empty, new Vector2(ButtonSize.X / 2f, ButtonSize.Y * 0.28f), 64);
         return (button, price);
     }
 
@@ -99,13 +100,13 @@ public static class ShopBuilder
     {
         var size = new Vector2(640f, 160f);
         // The panel reaches to the right of the first button, the arrow hangs from it down to the button.
-        var hint = UiParts.Anchored(root, "FirstStartHint", new Vector2(buttonX + 160f, ButtonRow + 300f), size);
+        var hint = Anchored(root, "FirstStartHint", new Vector2(buttonX + 160f, ButtonRow + 300f), size);
         var panel = hint.GameObject.AddComponent<Image>();
         panel.Color = new Color(0f, 0f, 0f, 0.55f);
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
-        UiParts.Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
-        var arrow = UiParts.Anchored(hint, "Arrow", new Vector2(160f, -45f), new Vector2(50f, 90f)).GameObject.AddComponent<Image>();
+        Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
+        var arrow = Anchored(hint, "Arrow", new Vector2(160f, -45f), new Vector2(50f, 90f)).GameObject.AddComponent<Image>();
         arrow.Color = new Color(1f, 0.86f, 0.2f);
         arrow.RaycastTarget = false;
         hint.GameObject.SetActive(false);

@@ -4,9 +4,10 @@ using Engine.UI;
 
 namespace Palisade.Content;
 
-/// <summary>The rectangles and labels the screen builders put together, laid out in reference units.</summary>
+/// <summary>The rectangles and labels the screen builders lay out in reference units (1080×1920).</summary>
 internal static class UiParts
 {
+    /// <summary>Filling the parent's rectangle.</summary>
     public static RectTransform Stretched(RectTransform parent, string name)
     {
         var rect = RectTransform.Create(name, parent.Transform);
@@ -27,7 +28,7 @@ internal static class UiParts
         return rect;
     }
 
-    /// <summary>A white, centred line of text as wide as its parent; it lets the pointer through.</summary>
+    /// <summary>One centred white line as wide as the parent; it lets the pointer through to what lies below.</summary>
     public static Text Label(RectTransform parent, string name, string content, Vector2 centre, int size)
     {
         var text = Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)).GameObject.AddComponent<Text>();
@@ -37,13 +38,5 @@ internal static class UiParts
         text.Color = Color.White;
         text.RaycastTarget = false;
         return text;
-    }
-
-    public static Image Rounded(RectTransform rect, Color color, float radius)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
     }
 }
