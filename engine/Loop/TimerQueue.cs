@@ -32,18 +32,26 @@ public sealed class TimerQueue
     {
         handle.Due = Now(handle.Realtime) + Math.Max(0, delaySeconds);
         handle.Sequence = ++_sequence;
+        handle.ArmedFrame = Time.FrameCount;
         _staged.Add(handle);
     }
 
-    /// <summary>Fires everything due; timers armed while firing wait for the next frame.</summary>
+    /// <summary>
+    /// Fires everything due that was armed in an earlier frame; timers armed in this frame, before or
+    /// while firing, wait for the next one.
+    /// </summary>
     internal void FireDue()
     {
+        var kept = 0;
         for (var i = 0; i < _staged.Count; i++)
         {
             var handle = _staged[i];
-            (handle.Realtime ? _realtime : _scaled).Enqueue(handle, (handle.Due, handle.Sequence));
+            if (handle.ArmedFrame < Time.FrameCount)
+                (handle.Realtime ? _realtime : _scaled).Enqueue(handle, (handle.Due, handle.Sequence));
+            else
+                _staged[kept++] = handle;
         }
-        _staged.Clear();
+        _staged.RemoveRange(kept, _staged.Count - kept);
         Fire(_scaled, Time.TimeAsDouble);
         Fire(_realtime, Time.UnscaledTimeAsDouble);
     }

@@ -11,7 +11,7 @@ public sealed class Test_LevelLabel : IDisposable
     private readonly TestRuntime _runtime = TestRuntime.Start();
     private readonly WidgetFixture _ui;
 
-    public Test_LevelLabel() => _ui = new WidgetFixture(_runtime);
+    public Test_LevelLabel() => _ui = WidgetFixture.Bare(_runtime);
 
     public void Dispose() => _runtime.Dispose();
 

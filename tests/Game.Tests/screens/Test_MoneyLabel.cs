@@ -17,7 +17,7 @@ public sealed class Test_MoneyLabel : IDisposable
 
     public Test_MoneyLabel()
     {
-        _ui = new WidgetFixture(_runtime);
+        _ui = WidgetFixture.Bare(_runtime);
         var levels = ShellFixture.Levels(2);
         levels.levels[0].startingMoney = 40;
         levels.levels[1].startingMoney = 75;

@@ -2,7 +2,6 @@ using Engine.Logging;
 using Engine.Preferences;
 using Engine.Testing;
 using Palisade.Content;
-using R3;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Gui;
 
@@ -11,9 +10,7 @@ namespace Game.Tests.Screens;
 public sealed class Test_SettingsMenu : IDisposable
 {
     private readonly TestRuntime _runtime = TestRuntime.Start();
-    private readonly WidgetFixture _ui;
-
-    public Test_SettingsMenu() => _ui = new WidgetFixture(_runtime);
+    private WidgetFixture _ui = null!;
 
     public void Dispose() => _runtime.Dispose();
 
@@ -31,7 +28,7 @@ public sealed class Test_SettingsMenu : IDisposable
     [Fact]
     public void Every_enabling_shows_the_saved_flags_and_plays_the_click_feedback_once_per_toggle()
     {
-        _ui.WithManagers();
+        _ui = WidgetFixture.WithManagers(_runtime);
         _ui.Data.VibrationEnabled.Value = false;
 
         var menu = SettingsMenuBuilder.Build(_ui.Canvas);
@@ -52,7 +49,7 @@ public sealed class Test_SettingsMenu : IDisposable
     public void Switching_a_flag_off_saves_0_and_plays_what_is_still_on_and_switching_it_on_saves_1_and_plays_both(
         bool sound, string key, int soundsWhenOff, int vibrationsWhenOff)
     {
-        _ui.WithManagers();
+        _ui = WidgetFixture.WithManagers(_runtime);
         var menu = Open();
         var toggle = sound ? menu.soundToggle! : menu.vibroToggle!;
         var before = Feedback;
@@ -71,7 +68,7 @@ public sealed class Test_SettingsMenu : IDisposable
     [Fact]
     public void Settings_button_opens_and_closes_the_panel_and_disabling_hides_it()
     {
-        _ui.WithManagers();
+        _ui = WidgetFixture.WithManagers(_runtime);
         var menu = Open();
 
         _ui.Click(menu.settingsButton!);
@@ -86,17 +83,15 @@ public sealed class Test_SettingsMenu : IDisposable
     }
 
     [Fact]
-    public void Rate_us_hides_the_panel_asks_for_the_dialog_and_plays_the_click_feedback()
+    public void Rate_us_hides_the_panel_opens_the_rate_us_dialog_and_plays_the_click_feedback()
     {
-        _ui.WithManagers();
-        var requests = 0;
-        using var watch = Tandrel.Common.ManagersCore.Managers.Resolve<MRateUs>()!.RateUs.Subscribe(_ => requests++);
+        _ui = WidgetFixture.WithManagers(_runtime);
         var menu = Open();
         var before = Feedback;
 
         _ui.Click(menu.rateUsButton!);
 
-        Assert.Equal(1, requests);
+        Assert.Single(_ui.Gui.Manager.GetAll<RateUsScreen>());
         Assert.False(menu.settingsMenu!.ActiveSelf);
         Assert.Equal((before.Sounds + 1, before.Vibrations + 1), Feedback);
     }
@@ -104,7 +99,7 @@ public sealed class Test_SettingsMenu : IDisposable
     [Fact]
     public void Without_a_rate_us_manager_the_panel_still_switches_and_rate_us_only_closes_it_after_the_wait_times_out()
     {
-        _ui.WithManagers(rateUs: false);
+        _ui = WidgetFixture.WithManagers(_runtime, rateUs: false);
         var menu = SettingsMenuBuilder.Build(_ui.Canvas);
         _runtime.Advance(30.5);
         _ui.Click(menu.settingsButton!);

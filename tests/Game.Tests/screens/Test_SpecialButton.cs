@@ -16,7 +16,7 @@ public sealed class Test_SpecialButton : IDisposable
 
     public Test_SpecialButton()
     {
-        _ui = new WidgetFixture(_runtime).WithManagers();
+        _ui = WidgetFixture.WithManagers(_runtime);
         // A run starts at the lowest level, which gives up the animation; these buttons start above it.
         QualitySettings.SetQualityLevel(1);
     }

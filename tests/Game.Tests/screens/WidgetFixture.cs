@@ -14,37 +14,61 @@ using Zarvic.Brenholt.Configs;
 namespace Game.Tests.Screens;
 
 /// <summary>
-/// A canvas over the whole screen (one UI unit a pixel, no scaler) and, on request, the managers the
-/// widgets talk to: saved data, sound and vibration with a click in their tables, and the rate-us
-/// manager. The click vibration is a custom one, so that each request reaches the motor.
+/// A canvas over the whole screen (one UI unit a pixel, no scaler) and, with <see cref="WithManagers"/>,
+/// the managers the widgets talk to: saved data and configuration, sound and vibration with a click in
+/// their tables, and the rate-us manager with its dialog in the screen framework. The click vibration is
+/// a custom one, so that each request reaches the motor.
 /// </summary>
 internal sealed class WidgetFixture
 {
     private readonly TestRuntime _runtime;
     private AudioSource? _sounds;
 
-    public WidgetFixture(TestRuntime runtime)
-    {
-        _runtime = runtime;
-        Pointer = Input.Simulate();
-        var rect = RectTransform.Create("Canvas");
-        rect.GameObject.AddComponent<Canvas>();
-        rect.GameObject.AddComponent<GraphicRaycaster>();
-        Canvas = rect;
-    }
+    private WidgetFixture(TestRuntime runtime) => _runtime = runtime;
 
-    public RectTransform Canvas { get; }
-    public InputSimulator Pointer { get; }
+    public RectTransform Canvas { get; private set; } = null!;
+    public InputSimulator Pointer { get; private set; } = null!;
     public MData Data { get; private set; } = null!;
+    public GuiPoolFixture Gui { get; private set; } = null!;
 
     public int ClickSounds => _sounds is null ? 0 : ((RecordingAudioBackend)AudioSystem.Backend).Events.Count(e => e.Kind == AudioEventKind.OneShot && e.Source == _sounds);
 
     public static int Vibrations => ((RecordingHaptics)HapticsSystem.Device).Vibrations.Count;
 
-    /// <summary>Saved data, sound, vibration and, unless left out, the rate-us manager, all registered at once.</summary>
-    public WidgetFixture WithManagers(bool rateUs = true)
+    /// <summary>The canvas alone, in the current scene.</summary>
+    public static WidgetFixture Bare(TestRuntime runtime)
+    {
+        var fixture = new WidgetFixture(runtime);
+        fixture.BuildCanvas();
+        fixture.Pointer = Input.Simulate();
+        return fixture;
+    }
+
+    /// <summary>A scene with the screen framework, every manager registered and the canvas; the rate-us manager can be left out.</summary>
+    public static WidgetFixture WithManagers(TestRuntime runtime, bool rateUs = true)
+    {
+        var fixture = new WidgetFixture(runtime);
+        fixture.Gui = GuiPoolFixture.Start(runtime, [RateUsScreenBuilder.Build()], () =>
+        {
+            fixture.BuildManagers(rateUs);
+            fixture.BuildCanvas();
+        });
+        fixture.Pointer = fixture.Gui.Input;
+        runtime.Step();
+        return fixture;
+    }
+
+    private void BuildCanvas()
+    {
+        Canvas = RectTransform.Create("Canvas");
+        Canvas.GameObject.AddComponent<Canvas>();
+        Canvas.GameObject.AddComponent<GraphicRaycaster>();
+    }
+
+    private void BuildManagers(bool rateUs)
     {
         Data = ShellFixture.Data();
+        ShellFixture.Config(ShellFixture.Levels(1));
         var sound = new GameObject("MSound");
         sound.SetActive(false);
         var music = sound.AddComponent<AudioSource>();
@@ -62,7 +86,6 @@ internal sealed class WidgetFixture
         vibrations.SetActive(true);
 
         if (rateUs) new GameObject("MRateUs").AddComponent<MRateUs>();
-        return this;
     }
 
     /// <summary>A rectangle anchored to the canvas's lower-left corner, so its position is its centre on the screen.</summary>
