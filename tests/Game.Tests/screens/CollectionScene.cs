@@ -57,20 +57,6 @@ internal sealed class CollectionScene
         ShellFixture.Config(new DevConfig(), new CoreConfig(), ShellFixture.Levels(1), new UpgradesConfig(), pages);
         Collection = new GameObject("MCollection").AddComponent<MCollection>();
 
-        var soundHost = new GameObject("MSound");
-        soundHost.SetActive(false);
-        var music = soundHost.AddComponent<AudioSource>();
-        Sounds = new GameObject("Sounds").AddComponent<AudioSource>();
-        var sounds = new SoundsConfig();
-        sounds.sounds[SoundTypes.UIButtonClick] = new AudioClipParameters { clip = SoundSynth.Tone("Click", 880f, 0.05f), volume = 1f };
-        soundHost.AddComponent<MSound>().SetSceneReferences(sounds, music, Sounds);
-        soundHost.SetActive(true);
-
-        var vibrationHost = new GameObject("MVibrations");
-        vibrationHost.SetActive(false);
-        var vibrations = new VibrationsConfig();
-        vibrations.vibrations[VibrationsTypes.UIButtonClick] = new VibrationParameters { useCustom = false };
-        vibrationHost.AddComponent<MVibrations>().SetSceneReferences(vibrations, false);
-        vibrationHost.SetActive(true);
+        Sounds = ShellFixture.ClickFeedback();
     }
 }

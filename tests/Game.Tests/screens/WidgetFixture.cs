@@ -9,7 +9,6 @@ using Game.Tests.Gameplay;
 using Game.Tests.Shell;
 using Palisade.Content;
 using Zarvic.Brenholt.AppManagers;
-using Zarvic.Brenholt.Configs;
 
 namespace Game.Tests.Screens;
 
@@ -69,22 +68,7 @@ internal sealed class WidgetFixture
     {
         Data = ShellFixture.Data();
         ShellFixture.Config(ShellFixture.Levels(1));
-        var sound = new GameObject("MSound");
-        sound.SetActive(false);
-        var music = sound.AddComponent<AudioSource>();
-        _sounds = new GameObject("Sounds").AddComponent<AudioSource>();
-        var sounds = new SoundsConfig();
-        sounds.sounds[SoundTypes.UIButtonClick] = new AudioClipParameters { clip = SoundSynth.Tone("Click", 880f, 0.05f), volume = 1f };
-        sound.AddComponent<MSound>().SetSceneReferences(sounds, music, _sounds);
-        sound.SetActive(true);
-
-        var vibrations = new GameObject("MVibrations");
-        vibrations.SetActive(false);
-        var table = new VibrationsConfig();
-        table.vibrations[VibrationsTypes.UIButtonClick] = new VibrationParameters { useCustom = true, duration = 20, strength = 60 };
-        vibrations.AddComponent<MVibrations>().SetSceneReferences(table, false);
-        vibrations.SetActive(true);
-
+        _sounds = ShellFixture.ClickFeedback();
         if (rateUs) new GameObject("MRateUs").AddComponent<MRateUs>();
     }
 
