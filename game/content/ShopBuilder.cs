@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Brenholt.Systems;
+using static Palisade.Content.UiParts;
 
 namespace Palisade.Content;
 
@@ -114,36 +115,5 @@ public static class ShopBuilder
         tutor.SetActive(false);
         tutor.AddComponent<TutorInfo>().SetTutor(hint.GameObject);
         tutor.SetActive(true);
-    }
-
-    private static Text Label(RectTransform parent, string name, string content, Vector2 centre, int size)
-    {
-        var text = Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)).GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static RectTransform Stretched(RectTransform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
-    /// <summary>Anchored to the parent's lower-left corner, so the position is the centre in reference units.</summary>
-    private static RectTransform Anchored(RectTransform parent, string name, Vector2 centre, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = centre;
-        return rect;
     }
 }

@@ -23,6 +23,8 @@ internal static class ShellFixture
         return config;
     }
 
+    public static MGame Game() => new GameObject("MGame").AddComponent<MGame>();
+
     public static MWorld World() => new GameObject("MWorld").AddComponent<MWorld>();
 
     /// <summary>Templates named "T0", "T1", … under the given rule.</summary>
