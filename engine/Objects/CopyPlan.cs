@@ -28,7 +28,7 @@ internal sealed class CopyPlan
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (!IsAuthored(field)) continue;
-                fields.Add(new FieldCopy(field, KindOf(field.FieldType)));
+                fields.Add(new FieldCopy(field, DeclaredKindOf(field.FieldType)));
             }
         }
         return new CopyPlan(fields.ToArray());
@@ -63,12 +63,25 @@ internal sealed class CopyPlan
         return property?.SetMethod is { IsPublic: true };
     }
 
-    private static CopyKind KindOf(Type type)
+    /// <summary>
+    /// A reference field may hold anything its declared type admits (an engine object in a field
+    /// declared as object, an interface or a base class), so only values and strings are settled by the
+    /// declaration; every other value is copied by what it really is.
+    /// </summary>
+    private static CopyKind DeclaredKindOf(Type type) =>
+        type.IsValueType || type == typeof(string) ? CopyKind.Value : CopyKind.ByRuntimeType;
+
+    public static CopyKind KindOfValue(object value) => RuntimeKinds.GetOrAdd(value.GetType(), RuntimeKindOf);
+
+    private static readonly ConcurrentDictionary<Type, CopyKind> RuntimeKinds = new();
+
+    private static CopyKind RuntimeKindOf(Type type)
     {
         if (type.IsValueType || type == typeof(string)) return CopyKind.Value;
         if (typeof(EngineObject).IsAssignableFrom(type)) return CopyKind.ObjectReference;
         if (type.IsArray || IsList(type)) return CopyKind.Collection;
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type)) return CopyKind.SerializableClass;
+        if (type != typeof(object) && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+            return CopyKind.SerializableClass;
         return CopyKind.Shared;
     }
 
@@ -76,7 +89,7 @@ internal sealed class CopyPlan
 
     internal static Type ElementType(Type collection) => collection.IsArray ? collection.GetElementType()! : collection.GetGenericArguments()[0];
 
-    internal static CopyKind ElementKind(Type collection) => KindOf(ElementType(collection));
+    internal static CopyKind ElementKind(Type collection) => DeclaredKindOf(ElementType(collection));
 }
 
 internal enum CopyKind
@@ -86,6 +99,7 @@ internal enum CopyKind
     Collection,
     SerializableClass,
     Shared,
+    ByRuntimeType,
 }
 
 internal readonly record struct FieldCopy(FieldInfo Field, CopyKind Kind);

@@ -69,12 +69,13 @@ internal static class TemplateCopier
     private static void CopyFields(object source, object copy, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> deep)
     {
         foreach (var (field, kind) in CopyPlan.For(source.GetType()).Fields)
-            field.SetValue(copy, CopyValue(field.GetValue(source), kind, field.FieldType, map, deep));
+            field.SetValue(copy, CopyValue(field.GetValue(source), kind, map, deep));
     }
 
-    private static object? CopyValue(object? value, CopyKind kind, Type declared, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> deep)
+    private static object? CopyValue(object? value, CopyKind kind, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> deep)
     {
         if (value is null) return null;
+        if (kind == CopyKind.ByRuntimeType) kind = CopyPlan.KindOfValue(value);
         switch (kind)
         {
             case CopyKind.ObjectReference:
@@ -97,11 +98,11 @@ internal static class TemplateCopier
         if (type.IsArray)
         {
             var array = Array.CreateInstance(elementType, source.Count);
-            for (var i = 0; i < source.Count; i++) array.SetValue(CopyValue(source[i], elementKind, elementType, map, deep), i);
+            for (var i = 0; i < source.Count; i++) array.SetValue(CopyValue(source[i], elementKind, map, deep), i);
             return array;
         }
         var list = (IList)Activator.CreateInstance(type, source.Count)!;
-        for (var i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementKind, elementType, map, deep));
+        for (var i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementKind, map, deep));
         return list;
     }
 

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Brenholt.Systems;
+using static Palisade.Content.UiParts;
 
 namespace Palisade.Content;
 
@@ -120,30 +121,5 @@ public static class ShopBuilder
         tutor.SetActive(false);
         tutor.AddComponent<TutorInfo>().SetTutor(hint.GameObject);
         tutor.SetActive(true);
-    }
-
-    private static Text Label(RectTransform parent, string name, string content, Vector2 centre, int size)
-    {
-        var text = Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)).GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    /// <summary>
-    /// Anchored to one point of the parent, its lower-left corner unless told otherwise, so the position is
-    /// the centre in reference units from there.
-    /// </summary>
-    private static RectTransform Anchored(RectTransform parent, string name, Vector2 centre, Vector2 size, Vector2 anchor = default)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = centre;
-        return rect;
     }
 }

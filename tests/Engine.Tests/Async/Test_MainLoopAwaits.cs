@@ -3,6 +3,7 @@ using Engine.Routines;
 using Engine.Testing;
 using Engine.Timing;
 using Engine.Objects;
+using R3;
 
 namespace Engine.Tests.Async;
 
@@ -84,6 +85,27 @@ public sealed class Test_MainLoopAwaits : IDisposable
         Assert.True(finished.IsCompletedSuccessfully);
     }
 
+    public enum ZeroDelayKind { WaitSeconds, InvokeByName, ReactiveTimer }
+
+    [Theory]
+    [InlineData(ZeroDelayKind.WaitSeconds, false)]
+    [InlineData(ZeroDelayKind.WaitSeconds, true)]
+    [InlineData(ZeroDelayKind.InvokeByName, false)]
+    [InlineData(ZeroDelayKind.InvokeByName, true)]
+    [InlineData(ZeroDelayKind.ReactiveTimer, false)]
+    [InlineData(ZeroDelayKind.ReactiveTimer, true)]
+    public void Zero_delay_armed_during_a_frame_first_fires_in_the_next_frame(ZeroDelayKind kind, bool fromFixedStep)
+    {
+        var probe = new GameObject("Probe").AddComponent<ZeroDelayArmer>();
+        probe.Kind = kind;
+        probe.FromFixedStep = fromFixedStep;
+
+        _runtime.Step(4);
+
+        Assert.True(probe.ArmedFrame > 0);
+        Assert.Equal(probe.ArmedFrame + 1, probe.FiredFrame);
+    }
+
     private sealed class RoutineInUpdate : Behaviour
     {
         public int StartedFrame = -1;
@@ -100,6 +122,47 @@ public sealed class Test_MainLoopAwaits : IDisposable
         {
             yield return null;
             ResumedFrame = Time.FrameCount;
+        }
+    }
+
+    private sealed class ZeroDelayArmer : Behaviour
+    {
+        public ZeroDelayKind Kind;
+        public bool FromFixedStep;
+        public int ArmedFrame = -1;
+        public int FiredFrame = -1;
+
+        protected override void FixedUpdate()
+        {
+            if (FromFixedStep) Arm();
+        }
+
+        protected override void Update()
+        {
+            if (!FromFixedStep) Arm();
+        }
+
+        private void Arm()
+        {
+            if (ArmedFrame >= 0) return;
+            ArmedFrame = Time.FrameCount;
+            switch (Kind)
+            {
+                case ZeroDelayKind.WaitSeconds:
+                    Wait.Seconds(0).ContinueWith(_ => Fired(), TaskScheduler.FromCurrentSynchronizationContext());
+                    break;
+                case ZeroDelayKind.InvokeByName:
+                    Invoke(nameof(Fired), 0f);
+                    break;
+                case ZeroDelayKind.ReactiveTimer:
+                    Observable.Timer(TimeSpan.Zero).Subscribe(_ => Fired());
+                    break;
+            }
+        }
+
+        public void Fired()
+        {
+            if (FiredFrame < 0) FiredFrame = Time.FrameCount;
         }
     }
 }

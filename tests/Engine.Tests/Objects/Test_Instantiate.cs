@@ -1,4 +1,6 @@
+using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Testing;
 
 namespace Engine.Tests.Objects;
@@ -50,7 +52,59 @@ public sealed class Test_Instantiate : IDisposable
         Assert.True(copy.GetComponent<SeesSibling>()!.FoundGunOnAwake);
     }
 
+    [Fact]
+    public void Fields_declared_loosely_are_copied_by_what_they_hold()
+    {
+        var material = new Material("Stone", Color.White);
+        var outside = new GameObject("Outside");
+        var template = GameObject.CreateTemplate("Unit");
+        var child = GameObject.CreateChild("Child", template.Transform);
+        var holder = template.AddComponent<LooseHolder>();
+        holder.AsObject = material;
+        holder.InTree = child;
+        holder.OutOfTree = outside;
+        holder.AsInterface = child.AddComponent<Marker>();
+        holder.AsBase = new Settings { Speed = 3 };
+        holder.Mixed = new List<object> { material, child, outside };
+
+        var copy = EngineObject.Instantiate(template);
+        var copied = copy.GetComponent<LooseHolder>()!;
+        var copiedChild = copy.Transform.GetChild(0).GameObject;
+
+        Assert.Same(material, copied.AsObject);
+        Assert.Equal(0, ((Material)copied.AsObject!).GetInt("_Missing"));
+        Assert.Same(copiedChild, copied.InTree);
+        Assert.Same(outside, copied.OutOfTree);
+        Assert.Same(copiedChild.GetComponent<Marker>(), copied.AsInterface);
+        Assert.NotSame(holder.AsBase, copied.AsBase);
+        Assert.Equal(3, ((Settings)copied.AsBase!).Speed);
+        Assert.Equal(new object[] { material, copiedChild, outside }, copied.Mixed);
+        Assert.DoesNotContain(Engine.Scenes.SceneManager.ActiveScene.RootObjects, root => root.Name == "GameObject");
+    }
+
     private sealed class SharedAsset;
+
+    private interface IMarker;
+
+    private sealed class Marker : Behaviour, IMarker;
+
+    private class SettingsBase;
+
+    [Serializable]
+    private sealed class Settings : SettingsBase
+    {
+        public int Speed;
+    }
+
+    private sealed class LooseHolder : Behaviour
+    {
+        public object? AsObject;
+        public object? InTree;
+        public object? OutOfTree;
+        public IMarker? AsInterface;
+        public SettingsBase? AsBase;
+        public List<object> Mixed = new();
+    }
 
     private sealed class Gun : Behaviour
     {
