@@ -2,33 +2,44 @@ using Engine.Async;
 using Engine.Objects;
 using Engine.Paths;
 using Palisade.Content;
+using R3;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Configs;
 using Zarvic.Keldan.Components;
-using DefenderType = Zarvic.Brenholt.Infos.DefenderInfo.DefenderType;
 
 namespace Palisade.Bench;
 
 /// <summary>
-/// Frame cost of a battle: N enemies walking a road that winds back and forth across a 40 × 40 field,
-/// through the reach of 50 archers and mages on a grid that shoot arrows and orbs at them. The enemies
-/// are too tough to die and the defenders out of their way, so the battle stays the same size while
-/// it is measured; what it measures is walking, targeting, shooting, flying, hitting and blinking.
-/// The same field without defenders shows the cost of walking alone.
+/// Frame cost of a battle: N enemies walking a closed road through the reach of archers and mages that
+/// shoot arrows and orbs at them (see <see cref="BattleField"/>: the same spacing and shooters per enemy
+/// in every row). Immortal enemies keep the battle the same size while it is measured, so what it
+/// measures is walking, targeting, shooting, flying, hitting and blinking; mortal ones die and are
+/// replaced at once by a new enemy, as a spawn point makes it, so the row shows what a death costs.
 /// </summary>
 internal static class BattleBenchmark
 {
-    public const int Defenders = 50;
-    private const float Half = 20f;
+    /// <summary>A mortal enemy dies of its first hit (attack 1), so deaths come as often as hits.</summary>
+    private const int MortalHealth = 1;
 
-    public static FrameCostBenchmark.Measurement Measure(int enemies, int defenders, int warmUpFrames, int measuredFrames) =>
-        FrameCostBenchmark.Measure(defenders > 0 ? $"{enemies:N0} enemies" : $"{enemies:N0} enemies, no defenders", _ => Build(enemies, defenders), warmUpFrames, measuredFrames);
+    private static DeathCount _deaths;
+    private static int _respawns;
 
-    private static void Build(int enemies, int defenders)
+    public static Result Measure(int enemies, bool shooters, bool mortal, int warmUpFrames, int measuredFrames)
+    {
+        var field = new BattleField(enemies, shooters);
+        var label = $"{enemies:N0} enemies, {field.Shooters} shooters" + (mortal ? ", dying" : "");
+        _deaths = default;
+        _respawns = 0;
+        var before = default(DeathCount);
+        var measurement = FrameCostBenchmark.Measure(label, _ => Build(field, enemies, mortal), warmUpFrames, measuredFrames, () => before = _deaths);
+        return new Result(measurement, _deaths.Deaths - before.Deaths, _deaths.SpawnBytes - before.SpawnBytes);
+    }
+
+    private static void Build(BattleField field, int enemies, bool mortal)
     {
         var templates = new BattleTemplates();
-        var level = new LevelTemplateBuilder(new LevelMaterials(), templates).Build(Field(defenders));
+        var level = new LevelTemplateBuilder(new LevelMaterials(), templates).Build(field.Level());
         var levels = new LevelsConfig();
         levels.levels.Add(level);
         new GameObject("MData").AddComponent<MData>();
@@ -40,55 +51,49 @@ internal static class BattleBenchmark
         new GameObject("MGame").AddComponent<MGame>();
         var world = new GameObject("MWorld").AddComponent<MWorld>();
         BattleSceneBuilder.Build(templates, world);
-        Release(world, templates.Enemy, enemies).Forget();
+        Release(world, templates.Enemy, enemies, mortal).Forget();
     }
 
-    /// <summary>Once the scene has woken: the level loaded and the enemies spread evenly along the road, so a bigger battle is a longer column, not a denser crowd.</summary>
-    private static async Task Release(MWorld world, GameObject template, int count)
+    /// <summary>Once the scene has woken: the level loaded and the enemies spread evenly along the whole road.</summary>
+    private static async Task Release(MWorld world, GameObject template, int count, bool mortal)
     {
         await Managers.ResolveAsync<MWorld>();
         await world.LoadLevel();
         var level = world.CurrentLevel.Value!;
         var road = level.Transform.Find("Paths")!.GetChild(0).GetComponent<SplinePath>()!;
-        for (var i = 0; i < count; i++)
+        var health = mortal ? MortalHealth : int.MaxValue;
+        for (var i = 0; i < count; i++) Spawn(template, level.Transform, road, health, (double)i / count);
+        if (!mortal) return;
+        // Every death pays a coin into the level's money: the replacement starts where the dead one was.
+        level.MoneyOnLevelCount.Skip(1).Subscribe(_ =>
         {
-            var enemy = EngineObject.Instantiate(template, level.Transform);
-            var follower = enemy.GetComponent<SplineFollower>()!;
-            follower.Path = road;
-            var info = enemy.GetComponent<EnemyInfo>()!;
-            info._health = int.MaxValue;
-            info.Enabled = true;
-            follower.Restart(0.8 * i / count);
-        }
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            Spawn(template, level.Transform, road, health, SpreadPercent(count));
+            _deaths.SpawnBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            _deaths.Deaths++;
+        });
     }
 
-    /// <summary>A road zigzagging across the field every two units, and the defenders on a grid between its rows.</summary>
-    private static LevelFile Field(int defenderCount)
+    /// <summary>Spread evenly over the road as well, so the crowd keeps its density.</summary>
+    private static double SpreadPercent(int count) => (double)(_respawns++ * 7919 % count) / count;
+
+    private static void Spawn(GameObject template, Transform parent, SplinePath road, int health, double percent)
     {
-        var points = new List<float[]>();
-        for (var row = 0; row <= 20; row++)
-        {
-            var z = Half - row * 2f;
-            var side = row % 2 == 0 ? -Half + 1f : Half - 1f;
-            points.Add([-side, z]);
-            points.Add([side, z]);
-        }
-        var defenders = new List<LevelDefender>();
-        for (var i = 0; i < defenderCount; i++)
-            defenders.Add(new LevelDefender
-            {
-                kind = i % 2 == 0 ? DefenderType.Archer : DefenderType.Mag,
-                position = [-Half + 2f + i % 10 * 4f, Half - 3f - i / 10 * 8f],
-                health = 1_000_000,
-                attack = 1,
-            });
-        return new LevelFile
-        {
-            name = "Bench",
-            field = new LevelFile.FieldSize { width = 2f * Half, depth = 2f * Half },
-            paths = [new LevelFile.PathLine { points = points }],
-            castle = new LevelFile.CastleSpot { position = [0f, -Half - 2f] },
-            defenders = defenders,
-        };
+        var enemy = EngineObject.Instantiate(template, parent);
+        var follower = enemy.GetComponent<SplineFollower>()!;
+        follower.Path = road;
+        follower.EndReached += () => follower.Restart(0.0);
+        var info = enemy.GetComponent<EnemyInfo>()!;
+        info._health = health;
+        info.Enabled = true;
+        follower.Restart(percent);
+    }
+
+    public readonly record struct Result(FrameCostBenchmark.Measurement Frame, long Deaths, long SpawnBytes);
+
+    private struct DeathCount
+    {
+        public long Deaths;
+        public long SpawnBytes;
     }
 }

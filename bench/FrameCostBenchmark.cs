@@ -22,8 +22,8 @@ internal static class FrameCostBenchmark
             for (var i = 0; i < count; i++) new GameObject("Bench " + i).AddComponent(behaviour);
         }, warmUpFrames, measuredFrames);
 
-    /// <summary>The same measurement over a scene of any shape.</summary>
-    public static Measurement Measure(string label, Action<Scene> build, int warmUpFrames, int measuredFrames)
+    /// <summary>The same measurement over a scene of any shape; <paramref name="measuring"/> is told when the measured frames begin.</summary>
+    public static Measurement Measure(string label, Action<Scene> build, int warmUpFrames, int measuredFrames, Action? measuring = null)
     {
         using var runtime = TestRuntime.Start();
         SceneManager.RegisterScene(SceneName, build);
@@ -32,6 +32,7 @@ internal static class FrameCostBenchmark
         for (var frame = 0; frame < warmUpFrames || warmUp.Elapsed < MinimumWarmUp; frame++) runtime.Step();
 
         var ticks = new long[measuredFrames];
+        measuring?.Invoke();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < measuredFrames; i++)
         {

@@ -2,12 +2,32 @@ using System.Globalization;
 
 namespace Palisade.Bench;
 
+/// <summary>
+/// Prints every benchmark; "battle" prints only the bare loop's reference row and the battle, and
+/// "battle N" only its rows of N enemies.
+/// </summary>
 public static class Program
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
+    private const int BattleWarmUpFrames = 300;
+    private const int BattleMeasuredFrames = 600;
+    private const double BareLoopGoal = 45;
+    private const double LinearGoal = 5;
 
-    public static int Main()
+    public static int Main(string[] args)
+    {
+        var battleOnly = args.Length > 0 && args[0] == "battle";
+        int? battleCount = battleOnly && args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : null;
+
+        var reference = BareLoop(battleOnly);
+        if (!battleOnly) EntityTracking();
+        Battle(reference, battleCount);
+        return 0;
+    }
+
+    /// <summary>The bare loop's rows; returns the 10,000-behaviour row, the battle's unit of cost.</summary>
+    private static double BareLoop(bool referenceOnly)
     {
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
@@ -21,14 +41,22 @@ public static class Program
         Console.WriteLine();
         Console.WriteLine($"{"behaviours",-28} {"median µs/frame",16} {"bytes/frame",12}");
         var allocating = false;
+        var reference = 0.0;
         foreach (var (label, behaviour, count) in cases)
         {
+            var isReference = count == 10_000 && behaviour == typeof(CountingBehaviour);
+            if (referenceOnly && !isReference) continue;
             var m = FrameCostBenchmark.Measure(label, behaviour, count, WarmUpFrames, MeasuredFrames);
             allocating |= m.BytesPerFrame > 0;
+            if (isReference) reference = m.MedianMicroseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1}"));
         }
         if (allocating) Console.WriteLine("\nThe loop allocates in steady state: the target is 0 bytes per frame.");
+        return reference;
+    }
 
+    private static void EntityTracking()
+    {
         Console.WriteLine();
         Console.WriteLine("Entity tracking: every entity switches its tracked component each frame (rebuild, arrival or departure).");
         Console.WriteLine();
@@ -39,18 +67,56 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
         }
-
-        Console.WriteLine();
-        Console.WriteLine($"Battle: enemies walking through the reach of {BattleBenchmark.Defenders} archers and mages that shoot at them.");
-        Console.WriteLine("Walking allocates nothing (the last row); the bytes come from the shots and hits themselves.");
-        Console.WriteLine();
-        Console.WriteLine($"{"enemies",-28} {"median µs/frame",16} {"bytes/frame",12} {"µs/enemy",10}");
-        foreach (var (count, defenders) in new[] { (10, BattleBenchmark.Defenders), (100, BattleBenchmark.Defenders), (1_000, BattleBenchmark.Defenders), (2_000, BattleBenchmark.Defenders), (2_000, 0) })
-        {
-            var m = BattleBenchmark.Measure(count, defenders, WarmUpFrames, MeasuredFrames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
-        }
-        return 0;
     }
+
+    private static void Battle(double reference, int? onlyCount)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Battle: enemies {BattleField.Spacing} apart on a closed road, one shooter (archer or mage) per {BattleField.EnemiesPerShooter} enemies;");
+        Console.WriteLine($"median of {BattleMeasuredFrames} frames after {BattleWarmUpFrames}. \"× bare\" is the frame over the bare loop's 10,000-behaviour row above.");
+        Console.WriteLine();
+        Console.WriteLine($"{"enemies",-36} {"µs/frame",10} {"µs/enemy",9} {"bytes/frame",12} {"× bare",8}  goal");
+        var rows = new (int Count, bool Shooters, bool Mortal)[]
+        {
+            (100, true, false), (1_000, true, false), (2_000, true, false), (5_000, true, false), (10_000, true, false),
+            (2_000, false, false), (2_000, true, true),
+        };
+        double? cost2000 = null;
+        foreach (var (count, shooters, mortal) in rows)
+        {
+            if (onlyCount is { } only && only != count) continue;
+            var result = BattleBenchmark.Measure(count, shooters, mortal, BattleWarmUpFrames, BattleMeasuredFrames);
+            var m = result.Frame;
+            var goal = "";
+            if (count == 2_000 && shooters && !mortal)
+            {
+                cost2000 = m.MedianMicroseconds;
+                goal = Invariant($"≤ {BareLoopGoal}× bare: {m.MedianMicroseconds / reference / BareLoopGoal:F2} of it");
+            }
+            else if (count == 10_000 && cost2000 is { } two)
+            {
+                goal = Invariant($"≤ {LinearGoal}× the 2,000 row: {m.MedianMicroseconds / two:F2}×, {m.MedianMicroseconds / two / LinearGoal:F2} of it");
+            }
+            if (!mortal && m.BytesPerFrame > 0) goal += (goal.Length > 0 ? "; " : "") + "0 bytes/frame: not met";
+            Console.WriteLine(Invariant(
+                $"{m.Label,-36} {m.MedianMicroseconds,10:F1} {m.MedianMicroseconds / count,9:F3} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / reference,8:F1}  {goal}"));
+            if (mortal) PrintDeaths(result);
+        }
+    }
+
+    private static void PrintDeaths(BattleBenchmark.Result result)
+    {
+        if (result.Deaths == 0)
+        {
+            Console.WriteLine("  no enemy died while measured");
+            return;
+        }
+        var total = result.Frame.BytesPerFrame * BattleMeasuredFrames;
+        var perDeath = total / result.Deaths;
+        var newEnemy = (double)result.SpawnBytes / result.Deaths;
+        Console.WriteLine(Invariant(
+            $"  {result.Deaths} deaths: {perDeath:F0} bytes each, of which the new enemy {newEnemy:F0}; the rest {perDeath - newEnemy:F0} (goal: only a coin once its pool is empty)"));
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
