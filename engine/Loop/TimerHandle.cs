@@ -11,7 +11,7 @@ public sealed class TimerHandle
     }
 
     internal Action Callback { get; }
-    internal bool Realtime { get; }
+    internal bool Realtime { get; set; }
     internal double Period { get; set; }
     internal double Due { get; set; }
     internal long Sequence { get; set; }

@@ -11,7 +11,11 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _worldDirty = true;
+    private bool _inverseDirty = true;
 
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
@@ -28,22 +32,45 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Grows whenever the world pose may have changed (this transform's or an ancestor's), so a cache of
+    /// something derived from it (a collider's world shape, a path's table) knows when it is stale.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
+
+    // Setting the value it already has changes nothing, so it leaves the world pose (and every cache of it) valid.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -56,13 +83,22 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                _worldDirty = false;
-            }
+            if (_worldDirty) RefreshWorld();
             return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (_worldDirty) RefreshWorld();
+            if (_inverseDirty)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -74,7 +110,11 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+        get
+        {
+            if (_worldDirty) RefreshWorld();
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -85,7 +125,14 @@ public sealed class Transform : Component
     }
 
     /// <summary>Approximate world scale (exact without skewing rotations in the chain).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldDirty) RefreshWorld();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -94,11 +141,7 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
@@ -185,13 +228,39 @@ public sealed class Transform : Component
 
     internal void AddChildRaw(Transform child) => _children.Add(child);
     internal void DetachRaw(Transform child) => _children.Remove(child);
-    internal void SetParentRaw(Transform? parent) => Parent = parent;
+    internal void SetParentRaw(Transform? parent)
+    {
+        Parent = parent;
+        MarkDirty();
+    }
+
+    /// <summary>The world matrix, rotation and scale at once; the parent's are up to date once its matrix is read.</summary>
+    private void RefreshWorld()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var parent = Parent;
+        if (parent is null)
+        {
+            _localToWorld = local;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = local * parent.LocalToWorldMatrix;
+            _rotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, parent._rotation));
+            _lossyScale = _localScale * parent._lossyScale;
+        }
+        _worldDirty = false;
+        _inverseDirty = true;
+    }
 
     // A dirty transform implies dirty descendants: a child computes its world pose through its parent.
     private void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        WorldVersion++;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
