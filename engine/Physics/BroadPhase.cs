@@ -6,7 +6,10 @@ namespace Engine.Physics;
 /// Candidate pairs by a uniform grid, rebuilt each step: every box is entered in the cells it covers,
 /// the entries are bucket-sorted by a hash of their cell, and only boxes sharing a cell are compared.
 /// A pair that shares several cells is reported once, from the cell holding the low corner of the
-/// two boxes' intersection. Boxes too large for the grid (the ground) are compared with everything.
+/// two boxes' intersection. Boxes too large for the grid (the ground, a road, a defender's reach) are
+/// kept apart: each looks up the cells it covers among those in use, or compares with everything when
+/// that is cheaper, and its pairs come in item order. A pair whose layers do not meet, or in which
+/// neither side can use it (a trigger or a simulated body), is dropped before its boxes are compared.
 /// Arrays only grow, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhase
@@ -23,6 +26,11 @@ internal sealed class BroadPhase
     private int[] _bucketStart = new int[513];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[256];
+    private int[] _seenBy = new int[256];
+    private int[] _candidates = new int[256];
+    private PairFilter[] _filters = Array.Empty<PairFilter>();
+    private int _seenStamp;
+    private int _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
     private int _entryCount;
     private int _largeCount;
     private int _bucketCount;
@@ -33,13 +41,23 @@ internal sealed class BroadPhase
     public int PairCount { get; private set; }
 
     /// <summary>Fills <see cref="PairA"/>/<see cref="PairB"/> with every pair of overlapping boxes among the first <paramref name="count"/>.</summary>
-    public void FindPairs(Vector3[] mins, Vector3[] maxs, int count, float cellSize)
+    public void FindPairs(Vector3[] mins, Vector3[] maxs, PairFilter[] filters, int count, float cellSize)
     {
         PairCount = 0;
         _entryCount = 0;
         _largeCount = 0;
+        _filters = filters;
         _inverseCell = 1f / cellSize;
-        if (_isLarge.Length < count) _isLarge = new bool[Math.Max(count, _isLarge.Length * 2)];
+        _minX = _minY = _minZ = int.MaxValue;
+        _maxX = _maxY = _maxZ = int.MinValue;
+        if (_isLarge.Length < count)
+        {
+            var size = Math.Max(count, _isLarge.Length * 2);
+            _isLarge = new bool[size];
+            _seenBy = new int[size];
+            _candidates = new int[size];
+            _seenStamp = 0;
+        }
         Array.Clear(_isLarge, 0, count);
         for (var i = 0; i < count; i++) Enter(i, mins[i], maxs[i]);
         SortEntries();
@@ -60,6 +78,12 @@ internal sealed class BroadPhase
             return;
         }
         EnsureEntries(_entryCount + (int)cells);
+        _minX = Math.Min(_minX, x0);
+        _minY = Math.Min(_minY, y0);
+        _minZ = Math.Min(_minZ, z0);
+        _maxX = Math.Max(_maxX, x1);
+        _maxY = Math.Max(_maxY, y1);
+        _maxZ = Math.Max(_maxZ, z1);
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
@@ -110,6 +134,7 @@ internal sealed class BroadPhase
                 {
                     if (_sortedCell[q] != cell) continue;
                     var j = _sortedItem[q];
+                    if (!Accepts(i, j)) continue;
                     if (!ShapeTests.BoundsOverlap(mins[i], maxs[i], mins[j], maxs[j])) continue;
                     Cell(Vector3.Max(mins[i], mins[j]), out var x, out var y, out var z);
                     if (Pack(x, y, z) != cell) continue;
@@ -124,13 +149,68 @@ internal sealed class BroadPhase
         for (var l = 0; l < _largeCount; l++)
         {
             var big = _large[l];
-            for (var i = 0; i < count; i++)
+            var found = GatherCandidates(big, mins[big], maxs[big], count);
+            // The order of a walk over every item, whichever way the candidates were found.
+            Array.Sort(_candidates, 0, found);
+            for (var c = 0; c < found; c++)
             {
-                // Two large boxes meet once: when the first of them is walked.
-                if (i == big || (_isLarge[i] && i < big)) continue;
+                var i = _candidates[c];
                 if (ShapeTests.BoundsOverlap(mins[big], maxs[big], mins[i], maxs[i])) AddPair(big, i);
             }
         }
+    }
+
+    /// <summary>The items that may meet a large box: those in the cells it covers, or every item when there are fewer of them than cells.</summary>
+    private int GatherCandidates(int big, Vector3 min, Vector3 max, int count)
+    {
+        var found = 0;
+        // Two large boxes meet once: when the first of them is walked.
+        for (var l = 0; l < _largeCount; l++)
+        {
+            var other = _large[l];
+            if (other > big && Accepts(big, other)) _candidates[found++] = other;
+        }
+        Cell(min, out var x0, out var y0, out var z0);
+        Cell(max, out var x1, out var y1, out var z1);
+        x0 = Math.Max(x0, _minX);
+        y0 = Math.Max(y0, _minY);
+        z0 = Math.Max(z0, _minZ);
+        x1 = Math.Min(x1, _maxX);
+        y1 = Math.Min(y1, _maxY);
+        z1 = Math.Min(z1, _maxZ);
+        if (x0 > x1 || y0 > y1 || z0 > z1) return found;
+        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (cells >= count)
+        {
+            for (var i = 0; i < count; i++)
+                if (!_isLarge[i] && Accepts(big, i)) _candidates[found++] = i;
+            return found;
+        }
+        var stamp = ++_seenStamp;
+        var mask = _bucketCount - 1;
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+        for (var z = z0; z <= z1; z++)
+        {
+            var cell = Pack(x, y, z);
+            var bucket = Hash(cell) & mask;
+            for (var p = _bucketStart[bucket]; p < _bucketStart[bucket + 1]; p++)
+            {
+                if (_sortedCell[p] != cell) continue;
+                var i = _sortedItem[p];
+                if (_seenBy[i] == stamp) continue;
+                _seenBy[i] = stamp;
+                if (Accepts(big, i)) _candidates[found++] = i;
+            }
+        }
+        return found;
+    }
+
+    private bool Accepts(int a, int b)
+    {
+        ref readonly var fa = ref _filters[a];
+        ref readonly var fb = ref _filters[b];
+        return (fa.MeetsLayers & fb.Layer) != 0 && (fa.UsesPairs || fb.UsesPairs);
     }
 
     private void AddPair(int a, int b)

@@ -11,8 +11,20 @@ public sealed class CapsuleCollider : Collider
 
     public CapsuleAxis Direction { get; set; } = CapsuleAxis.Y;
 
-    internal override WorldShape ComputeShape()
+    private Vector3 _shapeCenter;
+    private float _shapeRadius;
+    private float _shapeHeight;
+    private CapsuleAxis _shapeDirection;
+
+    private protected override bool KeepsSettings() =>
+        Center == _shapeCenter && Radius == _shapeRadius && Height == _shapeHeight && Direction == _shapeDirection;
+
+    private protected override WorldShape ComputeShape()
     {
+        _shapeCenter = Center;
+        _shapeRadius = Radius;
+        _shapeHeight = Height;
+        _shapeDirection = Direction;
         var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
         var (axis, along, across) = Direction switch

@@ -38,7 +38,29 @@ public abstract class Collider : Behaviour, IPhysicsMember
     internal bool Sweeping;
     internal Rigidbody? StepBody;
 
-    internal abstract WorldShape ComputeShape();
+    private WorldShape _cachedShape;
+    private int _cachedWorldVersion;
+    private bool _hasCachedShape;
+
+    /// <summary>
+    /// The world shape, worked out again only when the object or one of its parents has moved, or the
+    /// shape's own settings changed, since it was last worked out: a standing collider costs nothing.
+    /// </summary>
+    internal WorldShape CurrentShape()
+    {
+        var transform = Transform;
+        if (_hasCachedShape && transform.WorldVersion == _cachedWorldVersion && KeepsSettings()) return _cachedShape;
+        _cachedShape = ComputeShape();
+        _cachedWorldVersion = transform.WorldVersion;
+        _hasCachedShape = true;
+        return _cachedShape;
+    }
+
+    /// <summary>The world shape from the transform and the current settings, which it notes for <see cref="KeepsSettings"/>.</summary>
+    private protected abstract WorldShape ComputeShape();
+
+    /// <summary>Whether the settings are those of the last <see cref="ComputeShape"/>.</summary>
+    private protected abstract bool KeepsSettings();
 
     protected sealed override void OnEnable() => PhysicsWorld.Register(this);
 

@@ -30,6 +30,7 @@ public static class PhysicsWorld
     private static Collider[] _active = new Collider[64];
     private static Vector3[] _mins = new Vector3[64];
     private static Vector3[] _maxs = new Vector3[64];
+    private static PairFilter[] _filters = new PairFilter[64];
     private static int _nextSequence;
 
     static PhysicsWorld()
@@ -103,7 +104,7 @@ public static class PhysicsWorld
         {
             var collider = Colliders[i];
             if (collider is null || !Accepts(collider, layerMask, triggers)) continue;
-            var shape = collider.ComputeShape();
+            var shape = collider.CurrentShape();
             if (!ShapeTests.Overlaps(probe, shape)) continue;
             results.Add(collider);
             added++;
@@ -151,7 +152,7 @@ public static class PhysicsWorld
         {
             var collider = Colliders[i];
             if (collider is null || !Accepts(collider, layerMask, triggers)) continue;
-            var shape = collider.ComputeShape();
+            var shape = collider.CurrentShape();
             if (!ShapeCasts.Cast(origin, direction, radius, nearest, shape, out var distance, out var point, out var normal)) continue;
             if (found && distance >= hit.Distance) continue;
             hit = new RaycastHit(collider, point, normal, distance);
@@ -176,7 +177,7 @@ public static class PhysicsWorld
         var count = Prepare(simulated > 0);
         if (count == 0 && Triggers.PreviousCount == 0) return;
 
-        Grid.FindPairs(_mins, _maxs, count, CellSize(count));
+        Grid.FindPairs(_mins, _maxs, _filters, count, CellSize(count));
         if (simulated > 0 && Solver.Resolve(_active, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
             if (Bodies[i] is { } body) body.JustReleased = false;
@@ -215,13 +216,14 @@ public static class PhysicsWorld
             _active = new Collider[size];
             _mins = new Vector3[size];
             _maxs = new Vector3[size];
+            _filters = new PairFilter[size];
         }
         var n = 0;
         for (var i = 0; i < count; i++)
         {
             var collider = Colliders[i];
             if (collider is null) continue;
-            var shape = collider.ComputeShape();
+            var shape = collider.CurrentShape();
             var center = shape.Center;
             var motion = collider.HasPrevious ? center - collider.PreviousCenter : Vector3.Zero;
             collider.PreviousCenter = center;
@@ -231,6 +233,13 @@ public static class PhysicsWorld
             var reach = shape.Thickness * 0.5f;
             collider.Sweeping = motion.LengthSquared() > reach * reach;
             collider.StepBody = findBodies ? collider.FindBody() : null;
+            var layer = collider.GameObject.Layer & 31;
+            _filters[n] = new PairFilter
+            {
+                Layer = 1u << layer,
+                MeetsLayers = CollidingLayers[layer],
+                UsesPairs = collider.IsTrigger || collider.StepBody is { IsSimulated: true },
+            };
             _active[n] = collider;
             _mins[n] = collider.Sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
             _maxs[n] = collider.Sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
