@@ -12,6 +12,9 @@ public sealed class AnimationCurve
 {
     [SerializeField] private Keyframe[] _keys;
 
+    // Worked out on first evaluation after the keys change; not authored state, so a copy works it out afresh.
+    private Flatness _flatness;
+
     public AnimationCurve() => _keys = Array.Empty<Keyframe>();
 
     public AnimationCurve(params Keyframe[] keys)
@@ -19,6 +22,13 @@ public sealed class AnimationCurve
         ArgumentNullException.ThrowIfNull(keys);
         _keys = (Keyframe[])keys.Clone();
         Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    private enum Flatness : byte
+    {
+        Unknown,
+        Flat,
+        Varying,
     }
 
     public WrapMode PreWrapMode { get; set; } = WrapMode.Once;
@@ -37,6 +47,7 @@ public sealed class AnimationCurve
             ArgumentNullException.ThrowIfNull(value);
             _keys = (Keyframe[])value.Clone();
             Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+            _flatness = Flatness.Unknown;
         }
     }
 
@@ -65,6 +76,7 @@ public sealed class AnimationCurve
         keys[index] = key;
         Array.Copy(_keys, index, keys, index + 1, _keys.Length - index);
         _keys = keys;
+        _flatness = Flatness.Unknown;
         return index;
     }
 
@@ -75,6 +87,9 @@ public sealed class AnimationCurve
         var keys = _keys;
         if (keys.Length == 0) return 0f;
         if (keys.Length == 1) return keys[0].Value;
+        if (_flatness == Flatness.Unknown) _flatness = IsFlat(keys) ? Flatness.Flat : Flatness.Varying;
+        // A curve that holds one value (a joint at rest in a pose) has it everywhere, wrapped or not.
+        if (_flatness == Flatness.Flat) return keys[0].Value;
         var start = keys[0].Time;
         var end = keys[^1].Time;
         var span = end - start;
@@ -93,6 +108,20 @@ public sealed class AnimationCurve
         }
         return Hermite(keys[low], keys[high], time);
     }
+
+    private static bool IsFlat(Keyframe[] keys)
+    {
+        var value = keys[0].Value;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if (key.Value != value || !IsLevel(key.InTangent) || !IsLevel(key.OutTangent)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A slope that keeps a segment between equal values level: none, or a step.</summary>
+    private static bool IsLevel(float tangent) => tangent == 0f || float.IsInfinity(tangent);
 
     private static float Wrap(float time, float start, float span, WrapMode mode)
     {

@@ -44,12 +44,25 @@ internal sealed class ClipBinding
             if (target.Turns)
             {
                 // Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
-                var e = target.TurnsAllAxes ? Vector3.Zero : t.LocalEulerAngles;
+                // The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
+                var unchanged = target.WroteRotation && t.LocalRotation == target.WrittenRotation;
+                var e = target.TurnsAllAxes ? Vector3.Zero : unchanged ? target.WrittenEuler : t.LocalEulerAngles;
                 e.X = Sample(channels[(int)AnimatedProperty.LocalEulerX], e.X);
                 e.Y = Sample(channels[(int)AnimatedProperty.LocalEulerY], e.Y);
                 e.Z = Sample(channels[(int)AnimatedProperty.LocalEulerZ], e.Z);
-                var rotation = MathUtil.FromEulerDegrees(e);
-                t.LocalRotation = blend >= 1f ? rotation : Quaternion.Slerp(t.LocalRotation, rotation, blend);
+                var rotation = unchanged && e == target.WrittenEuler ? target.WrittenRotation : MathUtil.FromEulerDegrees(e);
+                if (blend >= 1f)
+                {
+                    t.LocalRotation = rotation;
+                    target.WrittenRotation = t.LocalRotation;
+                    target.WrittenEuler = e;
+                    target.WroteRotation = true;
+                }
+                else
+                {
+                    t.LocalRotation = Quaternion.Slerp(t.LocalRotation, rotation, blend);
+                    target.WroteRotation = false;
+                }
             }
             if (target.Scales)
             {
@@ -118,6 +131,9 @@ internal sealed class ClipBinding
         public readonly Transform Transform = transform;
         public readonly int[] Channels = CreateChannels();
         public CanvasGroup? Group;
+        public Quaternion WrittenRotation;
+        public Vector3 WrittenEuler;
+        public bool WroteRotation;
         public bool Moves;
         public bool Turns;
         public bool TurnsAllAxes;
