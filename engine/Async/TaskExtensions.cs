@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Loop;
 
 namespace Engine.Async;
 
@@ -19,10 +20,16 @@ public static class TaskExtensions
         task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>The same for a value task, without allocating for a pooled one (see <see cref="PooledTaskBuilder"/>).</summary>
     public static void Forget(this ValueTask task)
     {
-        if (task.IsCompletedSuccessfully) return;
-        task.AsTask().Forget();
+        if (task.IsCompletedSuccessfully)
+        {
+            task.GetAwaiter().GetResult();
+            return;
+        }
+        if (EngineLoop.Context.IsMainThread) ValueTaskObserver.Watch(task);
+        else task.AsTask().Forget();
     }
 
     private static void Report(Task task)

@@ -12,6 +12,12 @@ public static class Wait
     public static Task Seconds(double seconds, bool realtime = false, CancellationToken cancellation = default) =>
         Schedule(seconds, realtime, cancellation);
 
+    /// <summary>
+    /// The same wait as <see cref="Seconds"/> (the same due time, timer order and resumption) as a pooled
+    /// awaitable that allocates nothing: await it once, at once, and never keep it. No cancellation.
+    /// </summary>
+    public static ValueTask PooledSeconds(double seconds, bool realtime = false) => PooledDelay.Start(seconds, realtime);
+
     public static Task Span(TimeSpan span, bool realtime = false, CancellationToken cancellation = default) =>
         Schedule(span.TotalSeconds, realtime, cancellation);
 

@@ -24,7 +24,13 @@ public sealed class Routine
     internal Routine? Child { get; set; }
     internal Routine? Parent { get; set; }
 
+    /// <summary>In the runner's list (an ended routine stays there until the end of the walk it ended in).</summary>
+    internal bool Listed { get; set; }
+
     public void Stop() => RoutineRunner.Stop(this);
+
+    /// <summary>Starts this ended routine over; see <see cref="RoutineRunner.Restart"/>.</summary>
+    public void Restart() => RoutineRunner.Restart(this);
 }
 
 internal enum RoutineWait

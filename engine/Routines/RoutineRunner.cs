@@ -25,15 +25,49 @@ public static class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
+        Run(routine);
+        return routine;
+    }
+
+    /// <summary>A routine made now and first run by <see cref="Restart"/>: made with the object that owns it, it costs nothing when it runs.</summary>
+    public static Routine Prepare(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new Routine(owner, body) { IsRunning = false };
+    }
+
+    /// <summary>
+    /// Runs an ended (or prepared) routine again from the start of its body, which is reset first (so it must support
+    /// <see cref="IEnumerator.Reset"/>): a routine started again and again allocates nothing. It runs as
+    /// a new one would, after every routine already running.
+    /// </summary>
+    public static void Restart(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (routine.IsRunning) throw new InvalidOperationException("Only a routine that has ended can be started again.");
+        // Still listed when it ended in this walk: it moves to the end, where a new routine would be.
+        if (routine.Listed) Running.Remove(routine);
+        routine.Listed = false;
+        routine.Body.Reset();
+        routine.Wait = RoutineWait.NextFrame;
+        routine.Condition = null;
+        routine.Child = null;
+        routine.IsRunning = true;
+        Run(routine);
+    }
+
+    private static void Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (owner is not null && !owner.IsActiveAndEnabled)
         {
             Debug.LogError($"Coroutine couldn't be started because the game object '{owner.Name}' is inactive or the behaviour is disabled!", owner);
             routine.IsRunning = false;
-            return routine;
+            return;
         }
         Running.Add(routine);
+        routine.Listed = true;
         Advance(routine);
-        return routine;
     }
 
     public static void Stop(Routine routine)
@@ -65,7 +99,19 @@ public static class RoutineRunner
             Advance(routine);
         }
         Buffer.Clear();
-        Running.RemoveAll(r => !r.IsRunning);
+        RemoveEnded();
+    }
+
+    private static void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < Running.Count; i++)
+        {
+            var routine = Running[i];
+            if (routine.IsRunning) Running[kept++] = routine;
+            else routine.Listed = false;
+        }
+        Running.RemoveRange(kept, Running.Count - kept);
     }
 
     private static bool IsFrameWaitDone(Routine routine, int frame)
@@ -128,6 +174,7 @@ public static class RoutineRunner
         parent.Child = child;
         parent.Wait = RoutineWait.Child;
         Running.Add(child);
+        child.Listed = true;
         Advance(child);
     }
 

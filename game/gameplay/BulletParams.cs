@@ -42,21 +42,31 @@ public sealed class BulletParams : Behaviour
     internal Transform? _target;
     internal Transform? _pointToFx;
 
+    // Flying between an enable and the return to the pool; the fixed-step subscription outlives a
+    // pooled life, so a shot subscribes nothing.
+    private bool _flying;
+
     protected override void OnEnable() => StartFlight().Forget();
 
-    protected override void OnDisable() => _bulletDisposable.Clear();
+    protected override void OnDisable() => _flying = false;
+
+    protected override void OnDestroy() => _bulletDisposable.Dispose();
 
     private async Task StartFlight()
     {
-        _bulletDisposable.Clear();
-        _mPool = await Managers.ResolveAsync<MPool>();
+        _flying = false;
+        // The pool manager found for an earlier flight serves as long as it lives.
+        if (!_mPool.IsAlive()) _mPool = await Managers.ResolveAsync<MPool>();
         if (!IsActiveAndEnabled) return;
         oneActionComplete = false;
-        _bulletDisposable.Add(Observable.EveryUpdate(EngineFrameProvider.FixedUpdate).Subscribe(this, static (_, bullet) => bullet.Fly()));
+        _flying = true;
+        if (_bulletDisposable.Count == 0)
+            _bulletDisposable.Add(Observable.EveryUpdate(EngineFrameProvider.FixedUpdate).Subscribe(this, static (_, bullet) => bullet.Fly()));
     }
 
     private void Fly()
     {
+        if (!_flying) return;
         if (!_target.IsAlive())
         {
             ReturnToPool();
@@ -94,7 +104,7 @@ public sealed class BulletParams : Behaviour
 
     private void ReturnToPool()
     {
-        _bulletDisposable.Clear();
+        _flying = false;
         if (_mPool is not null) _mPool.Despawn(Transform);
         else GameObject.SetActive(false);
     }

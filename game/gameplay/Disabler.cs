@@ -8,14 +8,34 @@ namespace Zarvic.Brenholt;
 public sealed class Disabler : Behaviour
 {
     [SerializeField] private float _delay = 1f;
+    private readonly Routine _disableLater;
 
-    protected override void OnEnable() => StartCoroutine(DisableLater());
+    // A pooled effect is enabled again and again: its one routine runs again each time.
+    public Disabler() => _disableLater = RoutineRunner.Prepare(this, new DisableLater(this));
+
+    protected override void OnEnable() => _disableLater.Restart();
 
     protected override void OnDisable() => StopAllCoroutines();
 
-    private IEnumerator DisableLater()
+    /// <summary>The wait of the delay as it is when the routine starts, then the switch off.</summary>
+    private sealed class DisableLater(Disabler owner) : IEnumerator
     {
-        yield return new WaitForSeconds(_delay);
-        GameObject.SetActive(false);
+        private WaitForSeconds? _wait;
+        private int _step;
+
+        public object? Current => _wait;
+
+        public bool MoveNext()
+        {
+            if (_step++ == 0)
+            {
+                if (_wait is null || _wait.Seconds != owner._delay) _wait = new WaitForSeconds(owner._delay);
+                return true;
+            }
+            if (_step == 2) owner.GameObject.SetActive(false);
+            return false;
+        }
+
+        public void Reset() => _step = 0;
     }
 }

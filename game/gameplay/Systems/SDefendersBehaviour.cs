@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Async;
 using Engine.Objects;
 using Engine.Timing;
@@ -105,19 +106,21 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
         info.locker = true;
     }
 
-    public Task ShootArcher(DefenderInfo info) => Shoot(info, archerbulletTemplate);
+    public ValueTask ShootArcher(DefenderInfo info) => Shoot(info, archerbulletTemplate);
 
-    public Task ShootMag(DefenderInfo info) => Shoot(info, magbulletTemplate);
+    public ValueTask ShootMag(DefenderInfo info) => Shoot(info, magbulletTemplate);
 
-    private async Task Shoot(DefenderInfo info, GameObject? template)
+    // Every shot of every defender runs this: pooled, so a steady battle allocates nothing for it.
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask Shoot(DefenderInfo info, GameObject? template)
     {
         info._bulletDesposable.Clear();
         var alive = info.Alive;
-        await Wait.Seconds(FirstShotDelaySeconds);
+        await Wait.PooledSeconds(FirstShotDelaySeconds);
         if (alive.IsCancellationRequested) return;
         if (!TargetAlive(info)) return;
         info.AttackAnimation();
-        await Wait.Seconds(info.delayForAnimationAttackPlay);
+        await Wait.PooledSeconds(info.delayForAnimationAttackPlay);
         if (alive.IsCancellationRequested) return;
         if (!TargetAlive(info) || _mPool is null || !template.IsAlive()) return;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Async;
 using Engine.Mathematics;
 using Engine.Objects;
@@ -49,7 +50,9 @@ public sealed class SEnemysBehaviour : OnEntitySystem
         LifetimeDisposables.Add(fights);
     }
 
-    private async Task Fight(EnemyInfo enemy, Transform warrior)
+    // Pooled like the shots: a long fight waits once per blow.
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask Fight(EnemyInfo enemy, Transform warrior)
     {
         var config = _config;
         if (config is null || !enemy.IsAlive()) return;
@@ -68,7 +71,7 @@ public sealed class SEnemysBehaviour : OnEntitySystem
         var alive = enemy.Alive;
         while (record.WarriorLives)
         {
-            await Wait.Seconds(enemy.delayBetweenAttack);
+            await Wait.PooledSeconds(enemy.delayBetweenAttack);
             if (alive.IsCancellationRequested) return;
             if (record.WarriorLives && enemy.IsAlive() && enemy.targetOnDistanceToAttack) enemy.AttackAnimation();
         }
