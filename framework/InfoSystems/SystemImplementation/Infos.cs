@@ -29,7 +29,10 @@ public class Infos : Singleton<Infos>
     public void AddInfo<T>(T newInfo, ref LinkedListNode<T>? listNode) where T : class
     {
         ArgumentNullException.ThrowIfNull(newInfo);
-        listNode = ListOf<T>().AddLast(newInfo);
+        // An info enabled again takes its old node back, so a pooled one joins without allocating.
+        var list = ListOf<T>();
+        if (listNode is { List: null } && ReferenceEquals(listNode.Value, newInfo)) list.AddLast(listNode);
+        else listNode = list.AddLast(newInfo);
         NewInfoAdded.Execute((typeof(T), newInfo));
         if (_logDebug) Debug.Log("[Infos]:\tAdded info of type #" + typeof(T).FullName + "#");
     }

@@ -26,6 +26,14 @@ public sealed class HitBlink : BaseInfo<HitBlink>
     // One blink is made with the model; only blinks that overlap make more.
     public HitBlink() => _blinks = [RoutineRunner.Prepare(this, new Blink(this))];
 
+    // A model carries its materials from its template: their arrays are made with it, not at its first hit.
+    protected override void OnCreate()
+    {
+        if (baseMaterial is null || damageMaterial is null) return;
+        _blinking = [baseMaterial, damageMaterial];
+        _plain = [baseMaterial];
+    }
+
     public void DamageColor()
     {
         if (!GameObject.ActiveInHierarchy) return;
