@@ -53,4 +53,29 @@ public sealed class Test_AnimationCurve
         Assert.Equal(new[] { 0f, 1f }, curve.Keys.Select(k => k.Time));
         Assert.Equal(5f, curve.Evaluate(0.5f), 4);
     }
+
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(0.4f)]
+    [InlineData(7.5f)]
+    public void A_curve_that_holds_one_value_gives_it_everywhere_until_a_key_changes_that(float time)
+    {
+        var curve = AnimationCurve.Constant(0f, 1f, 2.5f);
+        curve.PreWrapMode = WrapMode.PingPong;
+        curve.PostWrapMode = WrapMode.Loop;
+        Assert.Equal(2.5f, curve.Evaluate(time));
+
+        curve.AddKey(0.5f, 4f);
+
+        Assert.Equal(4f, curve.Evaluate(0.5f), 4);
+        Assert.NotEqual(2.5f, curve.Evaluate(0.25f));
+    }
+
+    [Fact]
+    public void Equal_values_with_a_slope_between_them_still_bulge()
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 1f, 0f, 2f), new Keyframe(1f, 1f, 2f, 0f));
+
+        Assert.True(curve.Evaluate(0.25f) > 1.1f);
+    }
 }
