@@ -57,6 +57,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Grows whenever a component is added or removed, so a cache of the list knows it is stale.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -89,6 +92,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         if (!ActiveInHierarchy) return;
         if (ActivationBatch.IsOpen) ActivationBatch.Note(this);
         else component.HierarchyActivated();
@@ -248,6 +252,7 @@ public sealed class GameObject : EngineObject
         component.Teardown();
         component.IsDestroyed = true;
         _components.Remove(component);
+        ComponentsVersion++;
     }
 
     private bool RefusesAnother(Type type)

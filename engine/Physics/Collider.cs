@@ -38,6 +38,8 @@ public abstract class Collider : Behaviour, IPhysicsMember
     internal bool Sweeping;
     internal Rigidbody? StepBody;
 
+    internal TriggerReceivers Receivers { get; } = new();
+
     private WorldShape _cachedShape;
     private int _cachedWorldVersion;
     private bool _hasCachedShape;

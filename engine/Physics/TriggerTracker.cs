@@ -17,6 +17,12 @@ internal sealed class TriggerTracker
     private int[] _enters = new int[64];
     private int[] _stays = new int[64];
     private int[] _exits = new int[64];
+    private const int RadixBits = 11;
+    private const int RadixSize = 1 << RadixBits;
+    private readonly int[] _digitCounts = new int[RadixSize + 1];
+    private int[] _order = new int[64];
+    private int[] _orderScratch = new int[64];
+    private Pair[] _sortedPairs = new Pair[64];
     private int _currentCount;
     private int _previousCount;
     private int _enterCount;
@@ -41,7 +47,7 @@ internal sealed class TriggerTracker
     /// <summary>Sorts this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
     public void Deliver()
     {
-        Array.Sort(_keys, _current, 0, _currentCount);
+        Sort();
         Merge();
         for (var i = 0; i < _enterCount; i++)
         {
@@ -75,6 +81,54 @@ internal sealed class TriggerTracker
         _previousCount = 0;
         _enterCount = _stayCount = _exitCount = 0;
     }
+
+    /// <summary>
+    /// Orders this step's pairs by key: a stable radix sort over the bits the registration numbers use,
+    /// in linear time, where a comparison sort of thousands of pairs cost a good part of the step.
+    /// </summary>
+    private void Sort()
+    {
+        var count = _currentCount;
+        if (count < 2) return;
+        if (_order.Length < count)
+        {
+            _order = new int[_current.Length];
+            _orderScratch = new int[_current.Length];
+        }
+        if (_sortedPairs.Length < count) _sortedPairs = new Pair[_current.Length];
+        uint highest = 0;
+        for (var i = 0; i < count; i++)
+        {
+            _order[i] = i;
+            highest |= (uint)_current[i].SequenceB | (uint)_current[i].SequenceA;
+        }
+        var bits = 32 - System.Numerics.BitOperations.LeadingZeroCount(highest);
+        // Low half (the second number) first, then the high half: the last pass decides.
+        for (var shift = 0; shift < bits; shift += RadixBits) RadixPass(count, shift);
+        for (var shift = 0; shift < bits; shift += RadixBits) RadixPass(count, 32 + shift);
+        for (var i = 0; i < count; i++)
+        {
+            _sortedPairs[i] = _current[_order[i]];
+            _keys[i] = _sortedPairs[i].Key;
+        }
+        (_current, _sortedPairs) = (_sortedPairs, _current);
+        Array.Clear(_sortedPairs, 0, count);
+    }
+
+    private void RadixPass(int count, int shift)
+    {
+        Array.Clear(_digitCounts);
+        for (var i = 0; i < count; i++) _digitCounts[Digit(_keys[_order[i]], shift) + 1]++;
+        for (var d = 0; d < RadixSize; d++) _digitCounts[d + 1] += _digitCounts[d];
+        for (var i = 0; i < count; i++)
+        {
+            var item = _order[i];
+            _orderScratch[_digitCounts[Digit(_keys[item], shift)]++] = item;
+        }
+        (_order, _orderScratch) = (_orderScratch, _order);
+    }
+
+    private static int Digit(long key, int shift) => (int)((ulong)key >> shift) & (RadixSize - 1);
 
     private void Merge()
     {
@@ -144,8 +198,25 @@ internal sealed class TriggerTracker
     {
         var owner = receiver.GameObject;
         if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+        var receivers = receiver.Receivers;
+        receivers.Refresh(owner);
+        var version = owner.ComponentsVersion;
+        for (var r = 0; r < receivers.Count; r++)
+        {
+            var behaviour = receivers[r];
+            if (behaviour.IsActiveAndEnabled && behaviour.Has(handler)) behaviour.CallTrigger(handler, other);
+            if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+            if (owner.ComponentsVersion == version) continue;
+            // A handler added or removed a component: go on through the list itself, as if walking it all along.
+            SendFrom(owner, receivers.PlaceOf(r) + 1, other, handler);
+            return;
+        }
+    }
+
+    private static void SendFrom(GameObject owner, int start, Collider other, EngineHandler handler)
+    {
         var components = owner.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = start; i < components.Count; i++)
         {
             if (components[i] is Behaviour behaviour && behaviour.IsActiveAndEnabled && behaviour.Has(handler))
                 behaviour.CallTrigger(handler, other);
@@ -158,10 +229,10 @@ internal sealed class TriggerTracker
         public readonly long Key = key;
         public readonly Collider A = a;
         public readonly Collider B = b;
-        private readonly int _sequenceA = sequenceA;
-        private readonly int _sequenceB = sequenceB;
+        public readonly int SequenceA = sequenceA;
+        public readonly int SequenceB = sequenceB;
         public bool Dropped;
 
-        public readonly bool StillRegistered => A.Sequence == _sequenceA && B.Sequence == _sequenceB;
+        public readonly bool StillRegistered => A.Sequence == SequenceA && B.Sequence == SequenceB;
     }
 }
