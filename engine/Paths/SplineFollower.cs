@@ -14,6 +14,7 @@ public sealed class SplineFollower : Behaviour
 {
     private double _percent;
     private bool _endRaised;
+    private int _segment;
 
     public SplinePath? Path { get; set; }
 
@@ -34,7 +35,7 @@ public sealed class SplineFollower : Behaviour
     {
         _percent = Math.Clamp(percent, 0.0, 1.0);
         _endRaised = false;
-        Place();
+        if (Path.IsAlive()) Place(Path, Path.Length);
     }
 
     protected override void Update()
@@ -51,21 +52,20 @@ public sealed class SplineFollower : Behaviour
         {
             _percent = 1.0;
         }
-        Place();
+        Place(path, length);
         if (_percent < 1.0 || _endRaised) return;
         _endRaised = true;
         EndReached?.Invoke();
     }
 
-    private void Place()
+    private void Place(SplinePath path, float length)
     {
-        var path = Path;
-        if (!path.IsAlive()) return;
-        path.Sample(_percent * path.Length, out var position, out var direction);
+        path.Sample(_percent * length, ref _segment, out var position, out var direction);
         var right = Vector3.Cross(Vector3.UnitY, direction);
         right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
         var offset = Offset;
-        Transform.Position = position + right * offset.X + Vector3.UnitY * offset.Y;
-        if (ApplyRotation) Transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        var transform = Transform;
+        transform.Position = position + right * offset.X + Vector3.UnitY * offset.Y;
+        if (ApplyRotation) transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.Paths;
 /// A smooth curve through a list of points given in the object's local space: centripetal
 /// Catmull-Rom, which passes through every point without loops or overshoot on uneven spacing.
 /// Positions along it are measured by length, so a follower at constant speed moves evenly. The
-/// length table is rebuilt when the points or the object's placement change.
+/// length table is rebuilt when the points change or the object (or a parent) moves.
 /// </summary>
 public sealed class SplinePath : Component
 {
@@ -18,7 +18,7 @@ public sealed class SplinePath : Component
     private float[] _distances = Array.Empty<float>();
     private int _builtVersion = -1;
     private int _version;
-    private Matrix4x4 _builtPlacement;
+    private int _builtPlacementVersion = -1;
 
     public IReadOnlyList<Vector3> Points => _points;
 
@@ -55,6 +55,16 @@ public sealed class SplinePath : Component
 
     internal void Sample(double distance, out Vector3 position, out Vector3 direction)
     {
+        var segment = 0;
+        Sample(distance, ref segment, out position, out direction);
+    }
+
+    /// <summary>
+    /// The same sample, searched from <paramref name="segment"/> (the segment of the last sample, which
+    /// it updates): a follower moves a little each frame, so the search is a step or two, not a bisection.
+    /// </summary>
+    internal void Sample(double distance, ref int segment, out Vector3 position, out Vector3 direction)
+    {
         EnsureTable();
         direction = Vector3.UnitZ;
         if (_samples.Length == 0)
@@ -68,9 +78,12 @@ public sealed class SplinePath : Component
             return;
         }
         var d = (float)Math.Clamp(distance, 0.0, _distances[^1]);
-        var index = Array.BinarySearch(_distances, d);
-        if (index < 0) index = ~index - 1;
+        // The last sample at or before d.
+        var index = Math.Clamp(segment, 0, _samples.Length - 1);
+        while (index + 1 < _distances.Length && _distances[index + 1] <= d) index++;
+        while (index > 0 && _distances[index] > d) index--;
         index = Math.Clamp(index, 0, _samples.Length - 2);
+        segment = index;
         var span = _distances[index + 1] - _distances[index];
         var t = span > 1e-9f ? (d - _distances[index]) / span : 0f;
         position = Vector3.Lerp(_samples[index], _samples[index + 1], t);
@@ -80,10 +93,11 @@ public sealed class SplinePath : Component
 
     private void EnsureTable()
     {
-        var placement = Transform.LocalToWorldMatrix;
-        if (_builtVersion == _version && placement == _builtPlacement) return;
+        var transform = Transform;
+        if (_builtVersion == _version && _builtPlacementVersion == transform.WorldVersion) return;
+        var placement = transform.LocalToWorldMatrix;
         _builtVersion = _version;
-        _builtPlacement = placement;
+        _builtPlacementVersion = transform.WorldVersion;
 
         var count = _points.Count;
         if (count < 2)
