@@ -160,7 +160,7 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>The items that may meet a large box: those in the cells it covers, or every item when there are fewer of them than cells.</summary>
+    /// <summary>The items that may meet a large box: larger-numbered large ones, and the small ones near it.</summary>
     private int GatherCandidates(int big, Vector3 min, Vector3 max, int count)
     {
         var found = 0;
@@ -170,6 +170,26 @@ internal sealed class BroadPhase
             var other = _large[l];
             if (other > big && Accepts(big, other)) _candidates[found++] = other;
         }
+        return GatherSmall(min, max, count, found, big);
+    }
+
+    public int[] Found => _candidates;
+
+    /// <summary>For a query: into <see cref="Found"/> every large item and each small one whose cells the box covers.</summary>
+    public int Gather(Vector3 min, Vector3 max, int count)
+    {
+        var found = 0;
+        for (var l = 0; l < _largeCount; l++) _candidates[found++] = _large[l];
+        return GatherSmall(min, max, count, found, -1);
+    }
+
+    /// <summary>
+    /// Adds after <paramref name="found"/> the small items entered in the cells in use that the box covers,
+    /// each once, or every small item when there are fewer items than cells; with a <paramref name="partner"/>
+    /// only those whose pair with it is wanted.
+    /// </summary>
+    private int GatherSmall(Vector3 min, Vector3 max, int count, int found, int partner)
+    {
         Cell(min, out var x0, out var y0, out var z0);
         Cell(max, out var x1, out var y1, out var z1);
         x0 = Math.Max(x0, _minX);
@@ -179,11 +199,10 @@ internal sealed class BroadPhase
         y1 = Math.Min(y1, _maxY);
         z1 = Math.Min(z1, _maxZ);
         if (x0 > x1 || y0 > y1 || z0 > z1) return found;
-        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-        if (cells >= count)
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) >= count)
         {
             for (var i = 0; i < count; i++)
-                if (!_isLarge[i] && Accepts(big, i)) _candidates[found++] = i;
+                if (!_isLarge[i] && (partner < 0 || Accepts(partner, i))) _candidates[found++] = i;
             return found;
         }
         var stamp = ++_seenStamp;
@@ -200,7 +219,7 @@ internal sealed class BroadPhase
                 var i = _sortedItem[p];
                 if (_seenBy[i] == stamp) continue;
                 _seenBy[i] = stamp;
-                if (Accepts(big, i)) _candidates[found++] = i;
+                if (partner < 0 || Accepts(partner, i)) _candidates[found++] = i;
             }
         }
         return found;

@@ -42,7 +42,14 @@ public abstract class Collider : Behaviour, IPhysicsMember
 
     private WorldShape _cachedShape;
     private int _cachedWorldVersion;
+    private int _shapeGeneration;
     private bool _hasCachedShape;
+
+    // Where this collider stands in the last step's grid, and the pose it was entered with.
+    internal int GridStep;
+    internal int GridIndex;
+    private int _gridWorldVersion;
+    private int _gridShapeGeneration;
 
     /// <summary>
     /// The world shape, worked out again only when the object or one of its parents has moved, or the
@@ -54,9 +61,23 @@ public abstract class Collider : Behaviour, IPhysicsMember
         if (_hasCachedShape && transform.WorldVersion == _cachedWorldVersion && KeepsSettings()) return _cachedShape;
         _cachedShape = ComputeShape();
         _cachedWorldVersion = transform.WorldVersion;
+        _shapeGeneration++;
         _hasCachedShape = true;
         return _cachedShape;
     }
+
+    /// <summary>Notes that the step's grid holds this collider's current shape at <paramref name="index"/>.</summary>
+    internal void EnterGrid(int step, int index)
+    {
+        GridStep = step;
+        GridIndex = index;
+        _gridWorldVersion = Transform.WorldVersion;
+        _gridShapeGeneration = _shapeGeneration;
+    }
+
+    /// <summary>Moved, reshaped or worked out anew since it was entered in the grid: its grid box may be stale.</summary>
+    internal bool ChangedSinceGrid =>
+        Transform.WorldVersion != _gridWorldVersion || !KeepsSettings() || _shapeGeneration != _gridShapeGeneration;
 
     /// <summary>The world shape from the transform and the current settings, which it notes for <see cref="KeepsSettings"/>.</summary>
     private protected abstract WorldShape ComputeShape();

@@ -21,6 +21,9 @@ public static class PhysicsWorld
 
     private const int MaxSweepSamples = 32;
 
+    /// <summary>How far an endless ray or cast is followed through the grid: beyond any field.</summary>
+    private const float MaxQueryReach = 1e6f;
+
     private static readonly MemberList<Collider> Colliders = new();
     private static readonly MemberList<Rigidbody> Bodies = new();
     private static readonly uint[] CollidingLayers = new uint[32];
@@ -32,6 +35,11 @@ public static class PhysicsWorld
     private static Vector3[] _maxs = new Vector3[64];
     private static PairFilter[] _filters = new PairFilter[64];
     private static int _nextSequence;
+    private static int _stepNumber;
+    private static int _gridStep;
+    private static int _gridCount;
+    private static int _activeCount;
+    private static readonly List<Collider> Candidates = new();
 
     static PhysicsWorld()
     {
@@ -100,10 +108,11 @@ public static class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         var probe = WorldShape.Capsule(position, position, MathF.Max(radius, 0f));
         var added = 0;
-        for (var i = 0; i < Colliders.Count; i++)
+        var candidates = CandidatesIn(probe.Min, probe.Max);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var collider = Colliders[i];
-            if (collider is null || !Accepts(collider, layerMask, triggers)) continue;
+            var collider = candidates[i];
+            if (!Accepts(collider, layerMask, triggers)) continue;
             var shape = collider.CurrentShape();
             if (!ShapeTests.Overlaps(probe, shape)) continue;
             results.Add(collider);
@@ -148,10 +157,13 @@ public static class PhysicsWorld
         direction /= MathF.Sqrt(lengthSquared);
         var found = false;
         var nearest = maxDistance;
-        for (var i = 0; i < Colliders.Count; i++)
+        var end = origin + direction * MathF.Min(maxDistance, MaxQueryReach);
+        var reach = new Vector3(radius);
+        var candidates = CandidatesIn(Vector3.Min(origin, end) - reach, Vector3.Max(origin, end) + reach);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var collider = Colliders[i];
-            if (collider is null || !Accepts(collider, layerMask, triggers)) continue;
+            var collider = candidates[i];
+            if (!Accepts(collider, layerMask, triggers)) continue;
             var shape = collider.CurrentShape();
             if (!ShapeCasts.Cast(origin, direction, radius, nearest, shape, out var distance, out var point, out var normal)) continue;
             if (found && distance >= hit.Distance) continue;
@@ -160,6 +172,32 @@ public static class PhysicsWorld
             found = true;
         }
         return found;
+    }
+
+    /// <summary>
+    /// The colliders a query over the box may meet, in registration order: those of the last step's grid
+    /// in cells the box covers, and every collider enabled, moved or reshaped since that step.
+    /// </summary>
+    private static List<Collider> CandidatesIn(Vector3 min, Vector3 max)
+    {
+        Candidates.Clear();
+        if (_gridCount > 0)
+        {
+            var found = Grid.Gather(min, max, _gridCount);
+            var items = Grid.Found;
+            for (var k = 0; k < found; k++)
+            {
+                var collider = _active[items[k]];
+                if (collider.Sequence != 0 && !collider.ChangedSinceGrid) Candidates.Add(collider);
+            }
+        }
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (collider is not null && (collider.GridStep != _gridStep || _gridCount == 0 || collider.ChangedSinceGrid)) Candidates.Add(collider);
+        }
+        Candidates.Sort(RegistrationOrder.Instance);
+        return Candidates;
     }
 
     private static bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers)
@@ -171,6 +209,8 @@ public static class PhysicsWorld
 
     internal static void Step()
     {
+        _stepNumber++;
+        _gridCount = 0;
         Colliders.Compact();
         Bodies.Compact();
         var simulated = Integrate(Time.FixedDeltaTime);
@@ -178,13 +218,14 @@ public static class PhysicsWorld
         if (count == 0 && Triggers.PreviousCount == 0) return;
 
         Grid.FindPairs(_mins, _maxs, _filters, count, CellSize(count));
+        _gridStep = _stepNumber;
+        _gridCount = count;
         if (simulated > 0 && Solver.Resolve(_active, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
             if (Bodies[i] is { } body) body.JustReleased = false;
 
         FindTriggerPairs();
         Triggers.Deliver();
-        Array.Clear(_active, 0, count);
     }
 
     private static int Integrate(float dt)
@@ -218,12 +259,15 @@ public static class PhysicsWorld
             _maxs = new Vector3[size];
             _filters = new PairFilter[size];
         }
+        // The last step's grid is kept for queries until now.
+        Array.Clear(_active, 0, _activeCount);
         var n = 0;
         for (var i = 0; i < count; i++)
         {
             var collider = Colliders[i];
             if (collider is null) continue;
             var shape = collider.CurrentShape();
+            collider.EnterGrid(_stepNumber, n);
             var center = shape.Center;
             var motion = collider.HasPrevious ? center - collider.PreviousCenter : Vector3.Zero;
             collider.PreviousCenter = center;
@@ -245,6 +289,7 @@ public static class PhysicsWorld
             _maxs[n] = collider.Sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
             n++;
         }
+        _activeCount = n;
         return n;
     }
 
@@ -335,6 +380,14 @@ public static class PhysicsWorld
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
     }
 
+    /// <summary>Registration order: the order of the registration numbers.</summary>
+    private sealed class RegistrationOrder : IComparer<Collider>
+    {
+        public static readonly RegistrationOrder Instance = new();
+
+        public int Compare(Collider? a, Collider? b) => a!.Sequence.CompareTo(b!.Sequence);
+    }
+
     private static void ResetStatics()
     {
         Colliders.Clear();
@@ -346,5 +399,7 @@ public static class PhysicsWorld
         Gravity = new Vector3(0f, -9.81f, 0f);
         QueriesHitTriggers = true;
         _nextSequence = 0;
+        _gridCount = 0;
+        _activeCount = 0;
     }
 }
