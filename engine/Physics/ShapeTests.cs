@@ -10,7 +10,17 @@ internal static class ShapeTests
 {
     private const float Epsilon = 1e-6f;
 
-    public static bool Overlaps(in WorldShape a, in WorldShape b) => Contact(a, b, out _, out _);
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        // Two spheres (most triggers) need no contact normal: the test the capsule path would reach, at once.
+        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule && a.A == a.B && b.A == b.B)
+        {
+            if (!BoundsOverlap(a.Min, a.Max, b.Min, b.Max)) return false;
+            var reach = a.Radius + b.Radius;
+            return (a.A - b.A).LengthSquared() <= reach * reach;
+        }
+        return Contact(a, b, out _, out _);
+    }
 
     public static bool Contact(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
     {
