@@ -30,6 +30,8 @@ internal sealed class BroadPhase
     private int[] _candidates = new int[256];
     private PairFilter[] _filters = Array.Empty<PairFilter>();
     private int _seenStamp;
+    private uint _smallLayers;
+    private uint _smallPairableLayers;
     private int _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
     private int _entryCount;
     private int _largeCount;
@@ -48,6 +50,7 @@ internal sealed class BroadPhase
         _largeCount = 0;
         _filters = filters;
         _inverseCell = 1f / cellSize;
+        _smallLayers = _smallPairableLayers = 0;
         _minX = _minY = _minZ = int.MaxValue;
         _maxX = _maxY = _maxZ = int.MinValue;
         if (_isLarge.Length < count)
@@ -78,6 +81,8 @@ internal sealed class BroadPhase
             return;
         }
         EnsureEntries(_entryCount + (int)cells);
+        _smallLayers |= _filters[item].Layer;
+        if (_filters[item].UsesPairs) _smallPairableLayers |= _filters[item].Layer;
         _minX = Math.Min(_minX, x0);
         _minY = Math.Min(_minY, y0);
         _minZ = Math.Min(_minZ, z0);
@@ -150,8 +155,9 @@ internal sealed class BroadPhase
         {
             var big = _large[l];
             var found = GatherCandidates(big, mins[big], maxs[big], count);
-            // The order of a walk over every item, whichever way the candidates were found.
-            Array.Sort(_candidates, 0, found);
+            // The order of a walk over every item, whichever way the candidates were found, for the
+            // contacts of a solid box; a trigger's overlaps are put in order by the step.
+            if (!_filters[big].IsTrigger) Array.Sort(_candidates, 0, found);
             for (var c = 0; c < found; c++)
             {
                 var i = _candidates[c];
@@ -170,6 +176,10 @@ internal sealed class BroadPhase
             var other = _large[l];
             if (other > big && Accepts(big, other)) _candidates[found++] = other;
         }
+        // No small box on a layer it meets that could use the pair (the ground among walkers): no cells to look up.
+        ref readonly var filter = ref _filters[big];
+        var wanted = filter.UsesPairs ? _smallLayers : _smallPairableLayers;
+        if ((filter.MeetsLayers & wanted) == 0) return found;
         return GatherSmall(min, max, count, found, big);
     }
 

@@ -11,4 +11,7 @@ internal struct PairFilter
 
     /// <summary>A trigger (its overlaps are reported) or part of a simulated body (its contacts are solved).</summary>
     public bool UsesPairs;
+
+    /// <summary>A trigger's pairs are all trigger overlaps, whose order the step sorts out itself.</summary>
+    public bool IsTrigger;
 }

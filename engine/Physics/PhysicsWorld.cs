@@ -283,6 +283,7 @@ public static class PhysicsWorld
                 Layer = 1u << layer,
                 MeetsLayers = CollidingLayers[layer],
                 UsesPairs = collider.IsTrigger || collider.StepBody is { IsSimulated: true },
+                IsTrigger = collider.IsTrigger,
             };
             _active[n] = collider;
             _mins[n] = collider.Sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
