@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Loop;
 using Engine.Mathematics;
+using Engine.Objects;
 using Engine.Timing;
 
 namespace Engine.Physics;
@@ -34,6 +35,9 @@ public static class PhysicsWorld
     private static Vector3[] _mins = new Vector3[64];
     private static Vector3[] _maxs = new Vector3[64];
     private static PairFilter[] _filters = new PairFilter[64];
+    // The step's shapes and owners side by side, so the narrow phase reads arrays, not colliders.
+    private static WorldShape[] _shapes = new WorldShape[64];
+    private static GameObject?[] _owners = new GameObject?[64];
     private static int _nextSequence;
     private static int _stepNumber;
     private static int _gridStep;
@@ -258,9 +262,12 @@ public static class PhysicsWorld
             _mins = new Vector3[size];
             _maxs = new Vector3[size];
             _filters = new PairFilter[size];
+            _shapes = new WorldShape[size];
+            _owners = new GameObject?[size];
         }
         // The last step's grid is kept for queries until now.
         Array.Clear(_active, 0, _activeCount);
+        Array.Clear(_owners, 0, _activeCount);
         var n = 0;
         for (var i = 0; i < count; i++)
         {
@@ -286,6 +293,8 @@ public static class PhysicsWorld
                 IsTrigger = collider.IsTrigger,
             };
             _active[n] = collider;
+            _shapes[n] = shape;
+            _owners[n] = collider.GameObject;
             _mins[n] = collider.Sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
             _maxs[n] = collider.Sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
             n++;
@@ -329,6 +338,7 @@ public static class PhysicsWorld
             if (push == Vector3.Zero) continue;
             collider.Shape = collider.Shape.Translated(push);
             collider.PreviousCenter = collider.Shape.Center;
+            _shapes[i] = collider.Shape;
         }
     }
 
@@ -338,20 +348,18 @@ public static class PhysicsWorld
         var pairB = Grid.PairB;
         for (var p = 0; p < Grid.PairCount; p++)
         {
-            var a = _active[pairA[p]];
-            var b = _active[pairB[p]];
-            if (!a.IsTrigger && !b.IsTrigger) continue;
-            var ownerA = a.GameObject;
-            var ownerB = b.GameObject;
-            if (ownerA == ownerB || !LayersCollide(ownerA.Layer, ownerB.Layer)) continue;
-            if (OverlapDuringStep(a, b)) Triggers.Add(a, b);
+            var i = pairA[p];
+            var j = pairB[p];
+            // The broad phase has kept only pairs whose layers meet.
+            if (!_filters[i].IsTrigger && !_filters[j].IsTrigger) continue;
+            if (_owners[i] == _owners[j]) continue;
+            if (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(_active[i], _active[j])) Triggers.Add(_active[i], _active[j]);
         }
     }
 
-    /// <summary>Overlap now, or at any point of the step's motion of the two relative to each other.</summary>
+    /// <summary>Overlap at any point of the step's motion of the two relative to each other (the overlap now is tested already).</summary>
     private static bool OverlapDuringStep(Collider a, Collider b)
     {
-        if (ShapeTests.Overlaps(a.Shape, b.Shape)) return true;
         if (!a.Sweeping && !b.Sweeping) return false;
         var relative = a.Motion - b.Motion;
         if (IsSphere(a.Shape))
