@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.UI;
@@ -27,18 +28,20 @@ internal sealed class ClipBinding
     public void Apply(Transform root, float time, float blend)
     {
         if (_version != _clip.Version || HasDeadTarget()) Resolve(root);
-        var curves = _clip.Curves;
-        foreach (var target in _targets)
+        var targets = _targets;
+        for (var i = 0; i < targets.Length; i++)
         {
+            // The targets and their curves lie in one array: a pose is applied without chasing a pointer per joint.
+            ref var target = ref targets[i];
             var t = target.Transform;
             if (!t.IsAlive()) continue;
-            var channels = target.Channels;
+            ref readonly var curves = ref target.Curves;
             if (target.Moves)
             {
                 var p = t.LocalPosition;
-                p.X = Blend(channels[(int)AnimatedProperty.LocalPositionX], p.X);
-                p.Y = Blend(channels[(int)AnimatedProperty.LocalPositionY], p.Y);
-                p.Z = Blend(channels[(int)AnimatedProperty.LocalPositionZ], p.Z);
+                p.X = Blend(curves[(int)AnimatedProperty.LocalPositionX], p.X, time, blend);
+                p.Y = Blend(curves[(int)AnimatedProperty.LocalPositionY], p.Y, time, blend);
+                p.Z = Blend(curves[(int)AnimatedProperty.LocalPositionZ], p.Z, time, blend);
                 t.LocalPosition = p;
             }
             if (target.Turns)
@@ -47,9 +50,9 @@ internal sealed class ClipBinding
                 // The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
                 var unchanged = target.WroteRotation && t.LocalRotation == target.WrittenRotation;
                 var e = target.TurnsAllAxes ? Vector3.Zero : unchanged ? target.WrittenEuler : t.LocalEulerAngles;
-                e.X = Sample(channels[(int)AnimatedProperty.LocalEulerX], e.X);
-                e.Y = Sample(channels[(int)AnimatedProperty.LocalEulerY], e.Y);
-                e.Z = Sample(channels[(int)AnimatedProperty.LocalEulerZ], e.Z);
+                e.X = Sample(curves[(int)AnimatedProperty.LocalEulerX], e.X, time);
+                e.Y = Sample(curves[(int)AnimatedProperty.LocalEulerY], e.Y, time);
+                e.Z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], e.Z, time);
                 var rotation = unchanged && e == target.WrittenEuler ? target.WrittenRotation : MathUtil.FromEulerDegrees(e);
                 if (blend >= 1f)
                 {
@@ -67,24 +70,24 @@ internal sealed class ClipBinding
             if (target.Scales)
             {
                 var s = t.LocalScale;
-                s.X = Blend(channels[(int)AnimatedProperty.LocalScaleX], s.X);
-                s.Y = Blend(channels[(int)AnimatedProperty.LocalScaleY], s.Y);
-                s.Z = Blend(channels[(int)AnimatedProperty.LocalScaleZ], s.Z);
+                s.X = Blend(curves[(int)AnimatedProperty.LocalScaleX], s.X, time, blend);
+                s.Y = Blend(curves[(int)AnimatedProperty.LocalScaleY], s.Y, time, blend);
+                s.Z = Blend(curves[(int)AnimatedProperty.LocalScaleZ], s.Z, time, blend);
                 t.LocalScale = s;
             }
-            var alpha = channels[(int)AnimatedProperty.CanvasGroupAlpha];
-            if (alpha >= 0)
+            var alpha = curves[(int)AnimatedProperty.CanvasGroupAlpha];
+            if (alpha is not null)
             {
                 if (!target.Group.IsAlive()) target.Group = t.GameObject.GetComponent<CanvasGroup>();
-                if (target.Group.IsAlive()) target.Group.Alpha = Blend(alpha, target.Group.Alpha);
+                if (target.Group.IsAlive()) target.Group.Alpha = Blend(alpha, target.Group.Alpha, time, blend);
             }
         }
-
-        float Sample(int curve, float current) => curve < 0 ? current : curves[curve].Curve.Evaluate(time);
-
-        float Blend(int curve, float current) =>
-            curve < 0 ? current : current + (curves[curve].Curve.Evaluate(time) - current) * blend;
     }
+
+    private static float Sample(AnimationCurve? curve, float current, float time) => curve is null ? current : curve.Evaluate(time);
+
+    private static float Blend(AnimationCurve? curve, float current, float time, float blend) =>
+        curve is null ? current : current + (curve.Evaluate(time) - current) * blend;
 
     private bool HasDeadTarget()
     {
@@ -101,16 +104,18 @@ internal sealed class ClipBinding
         {
             var transform = Find(root, curves[i].Path);
             if (transform is null) continue;
-            var target = targets.Find(t => t.Transform == transform);
-            if (target is null)
+            var index = targets.FindIndex(t => t.Transform == transform);
+            if (index < 0)
             {
-                target = new Target(transform);
-                targets.Add(target);
+                index = targets.Count;
+                targets.Add(new Target { Transform = transform });
             }
-            target.Channels[(int)curves[i].Property] = i;
+            var target = targets[index];
+            target.Curves[(int)curves[i].Property] = curves[i].Curve;
+            targets[index] = target;
         }
-        foreach (var target in targets) target.Classify();
         _targets = targets.ToArray();
+        for (var i = 0; i < _targets.Length; i++) _targets[i].Classify();
         _version = _clip.Version;
     }
 
@@ -126,10 +131,16 @@ internal sealed class ClipBinding
         return current;
     }
 
-    private sealed class Target(Transform transform)
+    [InlineArray(ChannelCount)]
+    private struct ChannelCurves
     {
-        public readonly Transform Transform = transform;
-        public readonly int[] Channels = CreateChannels();
+        private AnimationCurve? _curve;
+    }
+
+    private struct Target
+    {
+        public Transform Transform;
+        public ChannelCurves Curves;
         public CanvasGroup? Group;
         public Quaternion WrittenRotation;
         public Vector3 WrittenEuler;
@@ -147,25 +158,18 @@ internal sealed class ClipBinding
             Scales = Any(AnimatedProperty.LocalScaleX, AnimatedProperty.LocalScaleZ);
         }
 
-        private bool Any(AnimatedProperty first, AnimatedProperty last)
+        private readonly bool Any(AnimatedProperty first, AnimatedProperty last)
         {
             for (var p = (int)first; p <= (int)last; p++)
-                if (Channels[p] >= 0) return true;
+                if (Curves[p] is not null) return true;
             return false;
         }
 
-        private bool All(AnimatedProperty first, AnimatedProperty last)
+        private readonly bool All(AnimatedProperty first, AnimatedProperty last)
         {
             for (var p = (int)first; p <= (int)last; p++)
-                if (Channels[p] < 0) return false;
+                if (Curves[p] is null) return false;
             return true;
-        }
-
-        private static int[] CreateChannels()
-        {
-            var channels = new int[ChannelCount];
-            Array.Fill(channels, -1);
-            return channels;
         }
     }
 }
