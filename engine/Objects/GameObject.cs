@@ -237,12 +237,16 @@ public sealed class GameObject : EngineObject
 
     private void TeardownTree()
     {
-        foreach (var component in _components.ToArray())
+        var components = Snapshot(_components, out var count);
+        for (var i = 0; i < count; i++)
         {
-            component.Teardown();
-            component.IsDestroyed = true;
+            components[i].Teardown();
+            components[i].IsDestroyed = true;
         }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.TeardownTree();
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        var children = Snapshot(Transform.Children, out var childCount);
+        for (var i = 0; i < childCount; i++) children[i].GameObject.TeardownTree();
+        ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         IsDestroyed = true;
     }
 

@@ -11,13 +11,17 @@ internal static class Ragdoll
 {
     public static void Release(Rigidbody[] bodies)
     {
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            var body = bodies[i];
-            if (!body.IsAlive()) continue;
-            foreach (var collider in body.GetComponents<Collider>()) collider.Enabled = true;
-            body.IsKinematic = true;
-            body.IsKinematic = false;
-        }
+        for (var i = 0; i < bodies.Length; i++) Release(bodies[i]);
+    }
+
+    public static void Release(Rigidbody body)
+    {
+        if (!body.IsAlive()) return;
+        // The component list itself: a death copies no list of colliders.
+        var components = body.GameObject.Components;
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is Collider collider && !collider.IsDestroyed) collider.Enabled = true;
+        body.IsKinematic = true;
+        body.IsKinematic = false;
     }
 }

@@ -21,7 +21,7 @@ public sealed class WeaponsDownInfo : Behaviour
         if (destroyer is not null) destroyer.Enabled = true;
         var level = _mWorld?.CurrentLevel.Value;
         weapon.Transform.SetParent(level.IsAlive() ? level.Transform : null, true);
-        Ragdoll.Release([weapon]);
+        Ragdoll.Release(weapon);
     }
 
     private async Task ResolveWorld() => _mWorld = await Managers.ResolveAsync<MWorld>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Animation;
 using Engine.Async;
 using Engine.Mathematics;
@@ -189,7 +190,9 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         if (defender is not null) defender.Damage(_attack);
     }
 
-    public async Task Die()
+    // Every kill runs this: pooled, so a death allocates only what it makes (the coin, the sinking).
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask Die()
     {
         var weapons = GetComponent<WeaponsDownInfo>();
         if (weapons is not null) weapons.WeaponDown();
@@ -208,7 +211,7 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         HideCanvas();
         DieAction();
 
-        await Wait.Seconds(SinkDelaySeconds);
+        await Wait.PooledSeconds(SinkDelaySeconds);
         if (_alive.IsCancellationRequested) return;
         GoUndeground();
         Destroy(GameObject, DestroyAfterSinkSeconds);
