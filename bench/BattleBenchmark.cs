@@ -5,6 +5,7 @@ using Palisade.Content;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Configs;
+using Zarvic.Gui;
 using Zarvic.Keldan.Components;
 using DefenderType = Zarvic.Brenholt.Infos.DefenderInfo.DefenderType;
 
@@ -37,7 +38,10 @@ internal static class BattleBenchmark
         new GameContent(new DevConfig(), new CoreConfig(), levels, new UpgradesConfig(), new List<CollectionConfig>(), templates)
             .AssignTo(configHost.AddComponent<MConfig>());
         configHost.SetActive(true);
+        new GameObject("MRateUs").AddComponent<MRateUs>();
         new GameObject("MGame").AddComponent<MGame>();
+        // The round flow waits for the screen contract; the battle shows no screens.
+        new GameObject("GuiManager").AddComponent<GuiManager>();
         var world = new GameObject("MWorld").AddComponent<MWorld>();
         BattleSceneBuilder.Build(templates, world);
         Release(world, templates.Enemy, enemies).Forget();

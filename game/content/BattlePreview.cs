@@ -7,6 +7,7 @@ using Engine.UI;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;
+using Zarvic.Gui;
 
 namespace Palisade.Content;
 
@@ -38,9 +39,13 @@ public static class BattlePreview
         configHost.SetActive(true);
         var game = new GameObject("MGame").AddComponent<MGame>();
         var world = new GameObject("MWorld").AddComponent<MWorld>();
+        // The round flow waits for these; the preview shows no screens.
+        new GameObject("MRateUs").AddComponent<MRateUs>();
+        new GameObject("GuiManager").AddComponent<GuiManager>();
         BattleSceneBuilder.Build(content.Battle, world);
         var battle = content.Battle;
-        var shop = ShopBuilder.Build(camera, battle.Archer.Transform, battle.Warrior.Transform, battle.Mage.Transform);
+        var shop = ShopBuilder.Build(OverlayCanvasBuilder.Build("Shop", ShopBuilder.SortingOrder), battle.Archer.Transform, battle.Warrior.Transform, battle.Mage.Transform);
+        ShopBuilder.BuildPlacement(camera);
         var fit = BattleView.Frame(camera, shop.GetComponent<RectTransform>()!);
         // A scene's objects wake once it is built; the world manager loads the level when it has registered.
         if (content.Levels is not null) StartBattle(game, shop).Forget();

@@ -12,8 +12,9 @@ namespace Palisade.Content;
 
 /// <summary>
 /// Makes a built level template ready for battle: the field's "Ground" collider, the road pieces'
-/// colliders on the warriors' layer, the castle and the trees tagged as placement obstacles, a path curve
-/// on every path, the spawn points at the starts of their paths, and the defenders already standing.
+/// colliders on the warriors' layer, the castle and the trees tagged as placement obstacles, the castle's
+/// fall and salute, a path curve on every path, the spawn points at the starts of their paths, and the
+/// defenders already standing.
 /// </summary>
 public static class LevelBattleBuilder
 {
@@ -66,6 +67,7 @@ public static class LevelBattleBuilder
         var walls = castle.GameObject.AddComponent<BoxCollider>();
         walls.Size = new Vector3(3.8f, 2.6f, 2.2f);
         walls.Center = new Vector3(0f, 1.3f, 0f);
+        CastleBattleBuilder.Equip(castle, paths);
 
         var trees = root.Find("Trees")!;
         for (var i = 0; i < trees.ChildCount; i++)

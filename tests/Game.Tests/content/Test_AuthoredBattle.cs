@@ -23,8 +23,9 @@ public sealed class Test_AuthoredBattle : IDisposable
         host.SetActive(false);
         content.AssignTo(host.AddComponent<MConfig>());
         host.SetActive(true);
-        var game = new GameObject("MGame").AddComponent<MGame>();
         var world = ShellFixture.World();
+        var game = ShellFixture.Game();
+        ShellFixture.BareScreens();
         BattleSceneBuilder.Build(content.Battle, world);
         game.GameStart.Value = true;
 

@@ -75,7 +75,7 @@ public sealed class Test_BattleView : IDisposable
         var battle = BattleField.Start(_runtime);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        var shop = OverlayShop.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
         BattleView.Frame(camera, shop.GetComponent<RectTransform>()!);
         _runtime.Step();
         var spot = new Vector3(3f, 0f, 4f);
@@ -98,6 +98,8 @@ public sealed class Test_BattleView : IDisposable
     /// </summary>
     private (Camera Camera, float ShopTop, MWorld World) Preview(int width, int height)
     {
+        // The round flow waits for the screen contract, which comes with the first frame.
+        TestRuntime.UseLoopContext();
         var fit = BattlePreview.Build();
         MWorld? world = null;
         for (var frame = 0; frame < 30 && world?.CurrentLevel.Value is null; frame++)
