@@ -14,7 +14,7 @@ public static class CheatsScreenBuilder
     public static GameObject Build()
     {
         var (screen, root) = ScreenTemplate<CheatsScreen>();
-        var strip = Anchored(root, "Strip", new Vector2(0f, 60f), StripSize, new Vector2(0.5f, 0f));
+        var strip = Anchored(root, "Strip", new Vector2(0f, 60f), StripSize, BottomCentre);
         Picture(strip, new Color(0f, 0f, 0f, 0.5f), StripSize.Y / 2f);
         Label(strip, "Label", "Cheats", StripSize / 2f, 44);
         return screen.GameObject;

@@ -21,7 +21,6 @@ public static class GameScreenBuilder
     /// </summary>
     public const float CoinDepth = 8f;
 
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 MoneySize = new(380f, 130f);
     private const float MoneyTop = 60f;
     private const float CoinSide = 84f;

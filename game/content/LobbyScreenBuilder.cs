@@ -16,8 +16,6 @@ public static class LobbyScreenBuilder
 {
     public const int StripCells = 5;
 
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 BandSize = new(760f, 330f);
     private const float BandTop = 60f;
     private static readonly Vector2 CellSize = new(120f, 120f);

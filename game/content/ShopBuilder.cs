@@ -29,7 +29,6 @@ public static class ShopBuilder
     // The hint's row sits between the buttons and the field, so even the first start covers none of it.
     private const float HintRow = ButtonRow + 200f;
     private const float PanelHeight = HintRow + 70f;
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     /// <summary>Builds the shop's panel and its hint under <paramref name="root"/>, which spans the screen.</summary>
     public static DragAndDropInfo Build(RectTransform root, Transform archerTemplate, Transform warriorTemplate, Transform magTemplate)

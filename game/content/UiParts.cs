@@ -9,6 +9,10 @@ namespace Palisade.Content;
 /// <summary>The rectangles and labels the screen builders lay out in reference units (1080×1920).</summary>
 internal static class UiParts
 {
+    /// <summary>The anchor points in the middle of the parent's bottom and top edges.</summary>
+    public static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    public static readonly Vector2 TopCentre = new(0.5f, 1f);
+
     /// <summary>Filling the parent's rectangle.</summary>
     public static RectTransform Stretched(RectTransform parent, string name) => Stretch(RectTransform.Create(name, parent.Transform));
 

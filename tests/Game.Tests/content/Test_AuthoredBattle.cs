@@ -1,9 +1,5 @@
 using Engine.Logging;
-using Engine.Objects;
 using Engine.Testing;
-using Game.Tests.Shell;
-using Palisade.Content;
-using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;
 
 namespace Game.Tests.Content;
@@ -17,16 +13,7 @@ public sealed class Test_AuthoredBattle : IDisposable
     [Fact]
     public void Every_authored_level_releases_its_enemies_onto_standing_defenders_that_kill_some_for_a_coin_each_within_a_minute()
     {
-        var content = new ContentLoader(ContentLoader.DefaultRoot, new LevelMaterials()).Load();
-        var data = ShellFixture.Data();
-        var host = new GameObject("MConfig");
-        host.SetActive(false);
-        content.AssignTo(host.AddComponent<MConfig>());
-        host.SetActive(true);
-        var world = ShellFixture.World();
-        var game = ShellFixture.Game();
-        ShellFixture.BareScreens();
-        BattleSceneBuilder.Build(content.Battle, world);
+        var (content, data, world, game) = AuthoredBattle.Start();
         game.GameStart.Value = true;
 
         for (var level = 0; level < content.Levels!.levels.Count; level++)
