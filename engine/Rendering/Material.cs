@@ -14,6 +14,9 @@ public sealed class Material
     /// <summary>The render queue value that means "the shader's own queue".</summary>
     public const int ShaderRenderQueue = -1;
 
+    /// <summary>The float the window's UI drawer reads: the share (0..1) by which a graphic's colours turn to their grey.</summary>
+    public const string DesaturateProperty = "_Desaturate";
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);

@@ -19,11 +19,34 @@ public sealed class Test_FixtureWindows(VirtualDisplay display) : IDisposable
     }
 
     [WindowFact]
-    public void The_gui_effects_scene_shows_its_plain_button_in_its_own_colour()
+    public void Greyed_desaturated_and_custom_material_buttons_and_gradients_look_as_their_effects_say()
     {
         var image = Window.Shoot("gui-effects", 1);
 
-        var plain = FixtureWindow.At(image, 180f, 1600f);
-        Assert.True(plain.R > 200 && plain.G is > 90 and < 150 && plain.B < 80, $"plain button pixel {plain}");
+        // The left and right ends of each button's stripes, clear of the label; buttons are 500 apart.
+        foreach (var dx in new[] { -170f, 170f })
+        {
+            var plain = FixtureWindow.At(image, 290f + dx, 1560f);
+            var greyed = FixtureWindow.At(image, 790f + dx, 1560f);
+            var desaturated = FixtureWindow.At(image, 290f + dx, 1260f);
+            var custom = FixtureWindow.At(image, 790f + dx, 1260f);
+            Assert.True(Spread(plain) > 80, $"plain stripes are not colourful: {plain}");
+            Assert.True(Near(greyed.R, plain.R / 2) && Near(greyed.G, plain.G / 2) && Near(greyed.B, plain.B / 2), $"greyed {greyed} is not half of plain {plain}");
+            Assert.True(Spread(desaturated) < 10 && desaturated.R > 20, $"desaturated pixel {desaturated} is not grey");
+            Assert.True(Near(custom.R, plain.R * 3 / 10) && Near(custom.G, plain.G * 75 / 100), $"custom {custom} is not plain {plain} under the tint");
+        }
+        var star = FixtureWindow.At(image, 290f - 170f, 1620f);
+        Assert.True(Spread(star) > 80, $"the star under SkipDesaturate lost its colour: {star}");
+        var gradientTop = FixtureWindow.At(image, 290f, 970f);
+        var gradientBottom = FixtureWindow.At(image, 290f, 750f);
+        var gradientLeft = FixtureWindow.At(image, 590f, 860f);
+        Assert.True(gradientTop.R > 200 && gradientTop.B < 80 && gradientBottom.B > 180 && gradientBottom.R < 80, $"vertical gradient {gradientTop} over {gradientBottom}");
+        Assert.True(gradientLeft.B > 180 && gradientLeft.R < 80, $"horizontal gradient starts with {gradientLeft}");
+        var picture = FixtureWindow.At(image, 400f, 460f);
+        Assert.True(Spread(picture) < 10, $"the saturated sprite's own material did not grey it: {picture}");
     }
+
+    private static int Spread((byte R, byte G, byte B, byte A) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B));
+
+    private static bool Near(int actual, int expected) => Math.Abs(actual - expected) <= 12;
 }

@@ -9,8 +9,6 @@ namespace Zarvic.Utils.Desaturate;
 /// <summary>Gives its image a material of its own with "_Desaturate" at 1, and drops that copy again when it goes.</summary>
 public sealed class SaturatedSprite : Behaviour
 {
-    public const string DesaturateProperty = "_Desaturate";
-
     public Image? saturatedImage;
 
     private Material? _copy;
@@ -25,7 +23,7 @@ public sealed class SaturatedSprite : Behaviour
         // An image without a material draws plainly, as with a white default one.
         var source = saturatedImage.Material;
         _copy = source is null ? new Material("Default UI Material", Color.White) : new Material(source);
-        _copy.SetFloat(DesaturateProperty, 1f);
+        _copy.SetFloat(Material.DesaturateProperty, 1f);
         saturatedImage.Material = _copy;
     }
 

@@ -31,8 +31,8 @@ public sealed class Test_SaturatedSprite : IDisposable
 
         Assert.NotNull(copy);
         Assert.NotSame(shared, copy);
-        Assert.Equal((1f, hasMaterial ? Color.Red : Color.White), (copy.GetFloat(SaturatedSprite.DesaturateProperty), copy.Color));
-        Assert.Equal(0f, shared?.GetFloat(SaturatedSprite.DesaturateProperty) ?? 0f);
+        Assert.Equal((1f, hasMaterial ? Color.Red : Color.White), (copy.GetFloat(Material.DesaturateProperty), copy.Color));
+        Assert.Equal(0f, shared?.GetFloat(Material.DesaturateProperty) ?? 0f);
         Assert.Null(image.Material);
     }
 }
