@@ -20,4 +20,19 @@ internal static class Ragdoll
             body.IsKinematic = false;
         }
     }
+
+    /// <summary>
+    /// The parts let go of the ground and ride down with their sinking unit: free, they would fall far
+    /// faster than it sinks and out of the ground before the unit is destroyed.
+    /// </summary>
+    public static void Bury(Rigidbody[] bodies)
+    {
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsAlive()) continue;
+            foreach (var collider in body.GetComponents<Collider>()) collider.Enabled = false;
+            body.IsKinematic = true;
+        }
+    }
 }
