@@ -22,6 +22,7 @@ public static class ShopBuilder
     private static readonly Vector2 ButtonSize = new(260f, 260f);
     private const float ButtonRow = 190f;
     private const float ButtonSpacing = 320f;
+    private const float HintMargin = 24f;
 
     /// <summary>Builds the shop in the active scene, casting through <paramref name="camera"/>.</summary>
     public static DragAndDropInfo Build(Camera camera, Transform archerTemplate, Transform warriorTemplate, Transform magTemplate)
@@ -94,18 +95,28 @@ public static class ShopBuilder
         return (button, price);
     }
 
-    /// <summary>A dark panel with a line of text and an arrow down to the first button, shown on the first start.</summary>
+    /// <summary>
+    /// A dark panel with the hint's text and an arrow down to the first button, shown on the first start.
+    /// It keeps to the column above that button, clear of the middle of the screen, where the castle
+    /// stands and the enemies gather at its gate.
+    /// </summary>
     private static void BuildHint(RectTransform root, float buttonX)
     {
-        var size = new Vector2(640f, 160f);
-        // The panel reaches to the right of the first button, the arrow hangs from it down to the button.
-        var hint = Anchored(root, "FirstStartHint", new Vector2(buttonX + 160f, ButtonRow + 300f), size);
+        var size = new Vector2(300f, 200f);
+        const float arrowLength = 70f;
+        var left = HintMargin;
+        var bottom = ButtonRow + ButtonSize.Y / 2f + arrowLength - 20f;
+        var hint = Anchored(root, "FirstStartHint", new Vector2(left, bottom) + size / 2f, size);
         var panel = hint.GameObject.AddComponent<Image>();
         panel.Color = new Color(0f, 0f, 0f, 0.55f);
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
-        Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
-        var arrow = Anchored(hint, "Arrow", new Vector2(160f, -45f), new Vector2(50f, 90f)).GameObject.AddComponent<Image>();
+        // Over lines, to fit the narrow panel.
+        var text = Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.GameObject.GetComponent<RectTransform>()!.SizeDelta = size - new Vector2(40f, 30f);
+        // The arrow hangs from the panel's lower edge down to the top of the button.
+        var arrow = Anchored(hint, "Arrow", new Vector2(buttonX - left, 20f - arrowLength / 2f), new Vector2(50f, arrowLength)).GameObject.AddComponent<Image>();
         arrow.Color = new Color(1f, 0.86f, 0.2f);
         arrow.RaycastTarget = false;
         hint.GameObject.SetActive(false);
