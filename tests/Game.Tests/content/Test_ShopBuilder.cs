@@ -48,20 +48,10 @@ public sealed class Test_ShopBuilder : IDisposable
     public void An_archer_dragged_from_the_shop_through_the_event_system_onto_the_field_then_fights()
     {
         var battle = BattleField.Start(_runtime);
-        var pointer = Input.Simulate();
-        var camera = Overview();
-        var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
-        battle.Level.MoneyOnLevelCount.Value = 50;
-        shop.Enabled = true;
-        _runtime.Step();
+        var (pointer, camera, shop) = OpenShop(battle, money: 50);
 
         var spot = new Vector3(3f, 0f, 4f);
-        var screen = camera.WorldToScreenPoint(spot);
-        pointer.Press(PlacementField.CentreOf(shop.ArcherButton));
-        _runtime.Step();
-        pointer.MovePointer(new Vector2(screen.X, screen.Y - 150f));
-        _runtime.Step(10);
+        Carry(pointer, camera, shop.ArcherButton, spot);
         pointer.Release();
         _runtime.Step();
 
@@ -88,20 +78,10 @@ public sealed class Test_ShopBuilder : IDisposable
         level.trees = [new LevelFile.TreeSpot { position = [-5f, 4f] }];
         level.castle = new LevelFile.CastleSpot { position = [6f, 0f] };
         var battle = BattleField.Start(_runtime, level);
-        var pointer = Input.Simulate();
-        var camera = Overview();
-        var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
-        battle.Level.MoneyOnLevelCount.Value = 100;
-        shop.Enabled = true;
-        _runtime.Step();
+        var (pointer, camera, shop) = OpenShop(battle, money: 100);
 
         var spot = new Vector3(x, 0f, z);
-        var screen = camera.WorldToScreenPoint(spot);
-        pointer.Press(PlacementField.CentreOf(shop.WarriorButton));
-        _runtime.Step();
-        pointer.MovePointer(new Vector2(screen.X, screen.Y - 150f));
-        _runtime.Step(10);
+        Carry(pointer, camera, shop.WarriorButton, spot);
 
         var marker = Assert.Single(EngineObject.FindObjectsByType<IndicatorPlaceInfo>(), m => m.Enabled);
         var inHand = marker.Transform.Parent!;
@@ -114,5 +94,28 @@ public sealed class Test_ShopBuilder : IDisposable
 
         Assert.DoesNotContain(battle.Defenders(), d => d.Enabled && d.Type == DefenderType.Warrior);
         Assert.Equal(100, battle.Level.MoneyOnLevelCount.Value);
+    }
+
+    /// <summary>The shop over the battle, open with the given money, seen from the overview camera.</summary>
+    private (InputSimulator Pointer, Camera Camera, DragAndDropInfo Shop) OpenShop(BattleField battle, int money)
+    {
+        var pointer = Input.Simulate();
+        var camera = Overview();
+        var templates = battle.Templates;
+        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        battle.Level.MoneyOnLevelCount.Value = money;
+        shop.Enabled = true;
+        _runtime.Step();
+        return (pointer, camera, shop);
+    }
+
+    /// <summary>A press on the button, then the pointer held where the cast, 150 pixels higher, looks at <paramref name="spot"/>.</summary>
+    private void Carry(InputSimulator pointer, Camera camera, Button button, Vector3 spot)
+    {
+        var screen = camera.WorldToScreenPoint(spot);
+        pointer.Press(PlacementField.CentreOf(button));
+        _runtime.Step();
+        pointer.MovePointer(new Vector2(screen.X, screen.Y - 150f));
+        _runtime.Step(10);
     }
 }
