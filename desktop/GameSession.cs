@@ -43,8 +43,7 @@ internal sealed class GameSession : IDisposable
         Application.UrlOpener = SystemUrlOpener.Open;
         Screen.SetSize(_options.Width, _options.Height);
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
-        DataFolder.Current = _options.DataDirectory;
-        PlayerPrefs.UseFileStore(DataFolder.Current);
+        PlayerPrefs.UseFileStore(DataFolder.Current).SaveFailed += failure => Console.Error.WriteLine($"palisade: {failure.Message}");
         EngineLoop.Boot();
         PlaceholderScene.Register();
         SceneManager.LoadSceneAsync(PlaceholderScene.Name);

@@ -8,6 +8,9 @@ internal sealed class LaunchOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    // Beyond every screen made and within what X and GL take; a larger size dies in the window system.
+    public const int MaxSide = 16384;
+
     public const string Usage =
         """
         Usage: palisade [--headless] [--seconds N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--development] [--size WxH]
@@ -16,8 +19,9 @@ internal sealed class LaunchOptions
           --screenshot FILE  write a PNG of the last frame before quitting (window only)
           --data-dir DIR     keep saved data in DIR instead of the user's data folder
           --seed N           seed of the game's random source
-          --development      a development build: the developer panel, logs shown
-          --size WxH         window size in pixels (default 540x960)
+          --development      a development build: the frame rate shown and the graphics
+                             library's log lines printed (the game's own log stays off)
+          --size WxH         window size in pixels, at most 16384 a side (default 540x960)
           --help             print this text
         """;
 
@@ -51,11 +55,11 @@ internal sealed class LaunchOptions
                     options.Seconds = s;
                     break;
                 case "--screenshot":
-                    if (!TryValue(args, ref i, out var file, ref error)) return null;
+                    if (!TryPathValue(args, ref i, out var file, ref error)) return null;
                     options.ScreenshotPath = Path.GetFullPath(file);
                     break;
                 case "--data-dir":
-                    if (!TryValue(args, ref i, out var dir, ref error)) return null;
+                    if (!TryPathValue(args, ref i, out var dir, ref error)) return null;
                     options.DataDirectory = Path.GetFullPath(dir);
                     break;
                 case "--seed":
@@ -67,7 +71,7 @@ internal sealed class LaunchOptions
                 case "--size":
                     if (!TryValue(args, ref i, out var size, ref error)) return null;
                     if (!TryParseSize(size, out var width, out var height))
-                        return Fail($"--size needs WIDTHxHEIGHT in pixels, like 540x960, not '{size}'", out error);
+                        return Fail($"--size needs WIDTHxHEIGHT in pixels, like 540x960, at most {MaxSide} a side, not '{size}'", out error);
                     options.Width = width;
                     options.Height = height;
                     break;
@@ -90,6 +94,15 @@ internal sealed class LaunchOptions
         return true;
     }
 
+    // An empty or blank path names no file; the data folder would silently fall back to the default.
+    private static bool TryPathValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)
+    {
+        if (!TryValue(args, ref i, out value, ref error)) return false;
+        if (!string.IsNullOrWhiteSpace(value)) return true;
+        error = $"{args[i - 1]} needs a path, not an empty value";
+        return false;
+    }
+
     private static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -97,7 +110,7 @@ internal sealed class LaunchOptions
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width > 0 && height > 0;
+            && width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
     }
 
     private static LaunchOptions? Fail(string message, out string? error)

@@ -15,7 +15,7 @@ public static class PlaceholderScene
 
     private static void Build(Scene scene)
     {
-        BattlePreview.Build();
-        Ui.PlaceholderHud.Build();
+        var fit = BattlePreview.Build();
+        Ui.PlaceholderHud.Build(fit);
     }
 }

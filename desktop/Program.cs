@@ -22,6 +22,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (!PlayerDataFolder.TryPrepare(options)) return ExitFailure;
         return options.Headless ? HeadlessHost.Run(options) : RunWindow(options);
     }
 

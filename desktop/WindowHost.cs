@@ -12,22 +12,25 @@ internal static class WindowHost
 {
     public const string Title = "Palisade";
     private const int DefaultFrameRate = 60;
+    private const int FrameCounterMargin = 6;
+    // Raylib's frame counter is drawn in its built-in font at 20 pixels.
+    private const int FrameCounterHeight = 20;
 
     public static int Run(LaunchOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return NoWindow("no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)");
-
-        try
+        if (!DisplayConnection.TryOpen(out var display, out var problem)) return NoWindow(problem);
+        using (display)
         {
-            Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.Width, options.Height, Title);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return NoWindow($"the graphics library could not be loaded ({e.Message})");
+            try
+            {
+                Raylib.SetTraceLogLevel(TraceLevel(options));
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(options.Width, options.Height, Title);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return NoWindow($"the graphics library could not be loaded ({e.Message})");
+            }
         }
         if (!Raylib.IsWindowReady()) return NoWindow("the window could not be opened");
 
@@ -53,7 +56,7 @@ internal static class WindowHost
         var frameRate = 0;
         using var session = new GameSession(options);
         session.Begin();
-        Engine.Audio.AudioSystem.Install(new Audio.RaylibAudioBackend());
+        StartAudio(options);
         Engine.Input.Input.SetBackend(new Ui.RaylibInputBackend());
         Application.HostCapturesScreenshots = true;
         using var canvases = new Ui.CanvasDrawer();
@@ -71,6 +74,20 @@ internal static class WindowHost
             Raylib.EndDrawing();
             if (last) return exitCode;
         }
+    }
+
+    private static TraceLogLevel TraceLevel(LaunchOptions options) => options.Development ? TraceLogLevel.Info : TraceLogLevel.Warning;
+
+    // Without a sound card the sound library and Raylib would both say so at length; one line of ours is enough.
+    private static void StartAudio(LaunchOptions options)
+    {
+        Audio.AlsaErrorOutput.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var audio = new Audio.RaylibAudioBackend();
+        Engine.Audio.AudioSystem.Install(audio);
+        Raylib.SetTraceLogLevel(TraceLevel(options));
+        if (!ReferenceEquals(Engine.Audio.AudioSystem.Backend, audio))
+            Console.Error.WriteLine("palisade: no audio device could be opened; the game plays on without sound.");
     }
 
     private static int ApplyFrameRate(int current)
@@ -93,7 +110,8 @@ internal static class WindowHost
     private static void DrawOverlay(LaunchOptions options, Ui.CanvasDrawer canvases)
     {
         canvases.Draw();
-        if (options.Development) Raylib.DrawFPS(8, 8);
+        // Bottom left, in the strip under the shop: the top corner belongs to the title bar.
+        if (options.Development) Raylib.DrawFPS(FrameCounterMargin, Raylib.GetScreenHeight() - FrameCounterMargin - FrameCounterHeight);
     }
 
     /// <summary>Writes the frame drawn so far to a PNG at a full path (Raylib's own screenshot writes beside the working directory).</summary>

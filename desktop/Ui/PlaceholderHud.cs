@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.UI;
+using Palisade.Content;
 
 namespace Palisade.Desktop.Ui;
 
@@ -12,12 +14,10 @@ internal static class PlaceholderHud
 {
     private static readonly Color Panel = new(0.1f, 0.12f, 0.18f, 0.85f);
 
-    public static void Build()
+    /// <summary>Builds the bar and keeps the battle framed below it by <paramref name="fit"/>.</summary>
+    public static void Build(CameraFit fit)
     {
-        var canvasRect = RectTransform.Create("HUD");
-        canvasRect.GameObject.AddComponent<Canvas>().SortingOrder = 10;
-        canvasRect.GameObject.AddComponent<CanvasScaler>();
-        canvasRect.GameObject.AddComponent<GraphicRaycaster>();
+        var canvasRect = OverlayCanvasBuilder.Build("HUD", 10);
 
         var bar = Stretched(canvasRect, "Top bar", anchorY: 1f, height: 160f, inset: -40f);
         var barImage = bar.GameObject.AddComponent<Image>();
@@ -25,6 +25,7 @@ internal static class PlaceholderHud
         barImage.CornerRadius = 40f;
         var title = Label(bar, "Title", "<b>Palisade</b>", 72, TextAnchor.MiddleLeft);
         title.RectTransform.OffsetMin = new Vector2(48f, 0f);
+        fit.TopPanel = bar;
     }
 
     private static RectTransform Stretched(RectTransform parent, string name, float anchorY, float height, float inset)

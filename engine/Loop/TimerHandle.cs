@@ -15,8 +15,7 @@ public sealed class TimerHandle
     internal double Period { get; set; }
     internal double Due { get; set; }
     internal long Sequence { get; set; }
-    internal int ArmedFrame { get; set; }
-    public bool IsCancelled { get; private set; }
+    public bool IsCancelled { get; internal set; }
 
     public void Cancel() => IsCancelled = true;
 }

@@ -11,7 +11,7 @@ public sealed class TimerQueue
 {
     private readonly PriorityQueue<TimerHandle, (double Due, long Sequence)> _scaled = new();
     private readonly PriorityQueue<TimerHandle, (double Due, long Sequence)> _realtime = new();
-    private readonly List<TimerHandle> _staged = new();
+    private readonly List<(TimerHandle Handle, double Due, long Sequence, int ArmedFrame)> _staged = new();
     private long _sequence;
 
     public int Count => _scaled.Count + _realtime.Count + _staged.Count;
@@ -32,8 +32,18 @@ public sealed class TimerQueue
     {
         handle.Due = Now(handle.Realtime) + Math.Max(0, delaySeconds);
         handle.Sequence = ++_sequence;
-        handle.ArmedFrame = Time.FrameCount;
-        _staged.Add(handle);
+        _staged.Add((handle, handle.Due, handle.Sequence, Time.FrameCount));
+    }
+
+    /// <summary>
+    /// Arms a handle again, cancelled or still pending, so a timer restarted every frame allocates
+    /// nothing; the entry it left in the queue goes stale and is skipped.
+    /// </summary>
+    internal void Rearm(TimerHandle handle, double delaySeconds, double period)
+    {
+        handle.IsCancelled = false;
+        handle.Period = period;
+        Arm(handle, delaySeconds);
     }
 
     /// <summary>
@@ -45,11 +55,11 @@ public sealed class TimerQueue
         var kept = 0;
         for (var i = 0; i < _staged.Count; i++)
         {
-            var handle = _staged[i];
-            if (handle.ArmedFrame < Time.FrameCount)
-                (handle.Realtime ? _realtime : _scaled).Enqueue(handle, (handle.Due, handle.Sequence));
+            var entry = _staged[i];
+            if (entry.ArmedFrame < Time.FrameCount)
+                (entry.Handle.Realtime ? _realtime : _scaled).Enqueue(entry.Handle, (entry.Due, entry.Sequence));
             else
-                _staged[kept++] = handle;
+                _staged[kept++] = entry;
         }
         _staged.RemoveRange(kept, _staged.Count - kept);
         Fire(_scaled, Time.TimeAsDouble);
@@ -69,10 +79,11 @@ public sealed class TimerQueue
         while (queue.TryPeek(out var handle, out var key) && key.Due <= now + 1e-9)
         {
             queue.Dequeue();
-            if (handle.IsCancelled) continue;
+            if (handle.IsCancelled || key.Sequence != handle.Sequence) continue;
             try { handle.Callback(); }
             catch (Exception e) { Debug.LogException(e); }
-            if (handle.Period > 0 && !handle.IsCancelled) Arm(handle, handle.Period);
+            // A callback that re-armed its own handle has already chosen the next due time.
+            if (handle.Period > 0 && !handle.IsCancelled && key.Sequence == handle.Sequence) Arm(handle, handle.Period);
         }
     }
 

@@ -26,6 +26,30 @@ public static class DataFolder
         set => _current = Resolve(value);
     }
 
+    /// <summary>
+    /// Makes <paramref name="folder"/> ready for the game's files: created when missing, then proved
+    /// writable by writing a small file and removing it, so a folder that cannot take a save is found
+    /// before play instead of at the first save. False with <paramref name="problem"/> saying why.
+    /// </summary>
+    public static bool TryPrepare(string folder, out string problem)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose))
+                stream.WriteByte(0);
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     public static string Resolve(string? overrideDirectory = null) => Resolve(overrideDirectory, Environment.GetEnvironmentVariable);
 
     /// <summary>The same rules with the environment read through <paramref name="environment"/>.</summary>

@@ -16,6 +16,15 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes the pending changes to persistent storage, if any; a failed write stays pending.</summary>
+    /// <summary>
+    /// Writes the pending changes to persistent storage if something changed since the last attempt.
+    /// A failed write stays pending and is tried again with the next change, not at every call.
+    /// </summary>
     void Flush();
+
+    /// <summary>
+    /// Writes whatever is still pending, even when the last write failed and nothing changed since:
+    /// the store is being left (the game quits, or another store takes over), so this is the last chance.
+    /// </summary>
+    void FinalFlush();
 }

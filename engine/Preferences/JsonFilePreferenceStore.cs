@@ -13,7 +13,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private bool _writeFailureReported;
+    // The reason of the last failed write since the last good one: each cause is reported once.
+    private string? _reportedFailure;
 
     public JsonFilePreferenceStore(string folder)
     {
@@ -28,6 +29,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     public string FilePath { get; }
     public string TemporaryPath { get; }
 
+    /// <summary>
+    /// Raised when a write fails for a reason not reported since the last good write. Hosts show it
+    /// themselves: the game switches the engine's log output off.
+    /// </summary>
+    public event Action<PreferenceSaveFailure>? SaveFailed;
+
     protected override bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
         try
@@ -40,18 +47,24 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TemporaryPath, FilePath, overwrite: true);
-            _writeFailureReported = false;
+            _reportedFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(TemporaryPath);
-            // The changes stay pending and the next frame tries again; one line per run of failures, not one per frame.
-            if (!_writeFailureReported)
-                Debug.LogError($"Could not save preferences to \"{FilePath}\": {e.Message} The changes are kept and saving is retried.");
-            _writeFailureReported = true;
+            Report(e.Message);
             return false;
         }
+    }
+
+    private void Report(string reason)
+    {
+        if (reason == _reportedFailure) return;
+        _reportedFailure = reason;
+        var failure = new PreferenceSaveFailure(FilePath, reason);
+        Debug.LogError(failure.Message);
+        SaveFailed?.Invoke(failure);
     }
 
     private void Load()

@@ -9,6 +9,10 @@ public class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
 
+    // Set by every change and cleared by every write attempt: a store that cannot write tries once per
+    // change, not once per frame.
+    private bool _changedSinceAttempt;
+
     public bool HasUnsavedChanges { get; private set; }
 
     public int Count => _entries.Count;
@@ -27,7 +31,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         // Writing back what is already there changes nothing, so it costs no write to disk.
         if (_entries.TryGetValue(key, out var current) && current == value) return;
         _entries[key] = value;
-        HasUnsavedChanges = true;
+        MarkChanged();
     }
 
     public bool HasKey(string key)
@@ -39,24 +43,36 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.Remove(key)) HasUnsavedChanges = true;
+        if (_entries.Remove(key)) MarkChanged();
     }
 
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;
         _entries.Clear();
-        HasUnsavedChanges = true;
+        MarkChanged();
     }
 
     public void Flush()
     {
-        if (!HasUnsavedChanges) return;
-        if (Persist(_entries)) HasUnsavedChanges = false;
+        if (_changedSinceAttempt) Write();
+    }
+
+    public void FinalFlush()
+    {
+        if (HasUnsavedChanges) Write();
     }
 
     /// <summary>Makes <paramref name="entries"/> durable; false when that failed and the changes stay pending.</summary>
     protected virtual bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries) => true;
+
+    private void MarkChanged() => HasUnsavedChanges = _changedSinceAttempt = true;
+
+    private void Write()
+    {
+        _changedSinceAttempt = false;
+        if (Persist(_entries)) HasUnsavedChanges = false;
+    }
 
     /// <summary>Puts back a value read from storage; unlike <see cref="Set"/> it is not a change to save.</summary>
     protected void Restore(string key, PreferenceValue value) => _entries[key] = value;

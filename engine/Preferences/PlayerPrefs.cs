@@ -5,7 +5,8 @@ namespace Engine.Preferences;
 /// <summary>
 /// Integers, floats and strings under string keys. Reads come from memory and never allocate. Changes
 /// reach the disk at the end of the frame in which they were made, at once on <see cref="Save"/> and
-/// <see cref="DeleteAll"/>, and on quit, so a crash loses at most the frame that was running.
+/// <see cref="DeleteAll"/>, and on quit, so a crash loses at most the frame that was running. A write
+/// that fails keeps the changes and is tried again with the next change, and once more on quit.
 /// A key holds one kind of value; reading it as another kind gives the caller's default.
 /// </summary>
 public static class PlayerPrefs
@@ -16,7 +17,7 @@ public static class PlayerPrefs
     {
         Runtime.RegisterReset(ResetStatics);
         EngineLoop.FrameFinished += FlushPending;
-        EngineLoop.ShuttingDown += FlushPending;
+        EngineLoop.ShuttingDown += FlushBeforeQuit;
     }
 
     public static IPreferenceStore Store => _store;
@@ -26,7 +27,7 @@ public static class PlayerPrefs
     {
         ArgumentNullException.ThrowIfNull(store);
         if (ReferenceEquals(store, _store)) return;
-        _store.Flush();
+        _store.FinalFlush();
         _store = store;
     }
 
@@ -65,6 +66,8 @@ public static class PlayerPrefs
     public static void Save() => _store.Flush();
 
     private static void FlushPending() => _store.Flush();
+
+    private static void FlushBeforeQuit() => _store.FinalFlush();
 
     private static void ResetStatics() => _store = new MemoryPreferenceStore();
 }

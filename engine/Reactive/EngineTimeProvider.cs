@@ -30,6 +30,7 @@ public sealed class EngineTimeProvider : TimeProvider
         private readonly EngineTimeProvider _owner;
         private readonly TimerCallback _callback;
         private readonly object? _state;
+        private readonly Action _fire;
         private TimerHandle? _handle;
 
         public LoopTimer(EngineTimeProvider owner, TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
@@ -37,18 +38,25 @@ public sealed class EngineTimeProvider : TimeProvider
             _owner = owner;
             _callback = callback;
             _state = state;
+            _fire = Fire;
             Change(dueTime, period);
         }
 
+        /// <summary>A timer restarted on every drag or key event reuses its one handle, so a restart allocates nothing.</summary>
         public bool Change(TimeSpan dueTime, TimeSpan period)
         {
-            _handle?.Cancel();
-            _handle = null;
-            if (dueTime == Timeout.InfiniteTimeSpan) return true;
+            if (dueTime == Timeout.InfiniteTimeSpan)
+            {
+                _handle?.Cancel();
+                return true;
+            }
             var repeat = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
-            _handle = EngineLoop.Timers.Schedule(dueTime.TotalSeconds, () => _callback(_state), _owner.Realtime, repeat);
+            if (_handle is null) _handle = EngineLoop.Timers.Schedule(dueTime.TotalSeconds, _fire, _owner.Realtime, repeat);
+            else EngineLoop.Timers.Rearm(_handle, dueTime.TotalSeconds, repeat);
             return true;
         }
+
+        private void Fire() => _callback(_state);
 
         public void Dispose()
         {

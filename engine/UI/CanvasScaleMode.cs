@@ -5,6 +5,6 @@ public enum CanvasScaleMode
     /// <summary>UI units are pixels times a set scale factor.</summary>
     ConstantPixelSize,
 
-    /// <summary>The reference resolution is fitted to the screen, by width, height or a blend of the two.</summary>
+    /// <summary>The reference resolution is fitted to the screen as the scaler's <see cref="ScreenMatchMode"/> says.</summary>
     ScaleWithScreenSize,
 }

@@ -6,7 +6,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Decides how many screen pixels one UI unit of its canvas covers: a fixed factor, or the factor that
-/// fits the portrait reference resolution to the screen. Only a root canvas is scaled.
+/// fits the portrait reference resolution to the screen (see <see cref="ScreenMatchMode"/>). Only a
+/// root canvas is scaled.
 /// </summary>
 [DisallowMultipleComponent]
 public sealed class CanvasScaler : Behaviour
@@ -16,6 +17,7 @@ public sealed class CanvasScaler : Behaviour
     [SerializeField] private CanvasScaleMode _mode = CanvasScaleMode.ScaleWithScreenSize;
     [SerializeField] private float _scaleFactor = 1f;
     [SerializeField] private Vector2 _referenceResolution = DefaultReferenceResolution;
+    [SerializeField] private ScreenMatchMode _screenMatchMode;
     [SerializeField] private float _match;
 
     public CanvasScaleMode UiScaleMode
@@ -51,6 +53,16 @@ public sealed class CanvasScaler : Behaviour
         }
     }
 
+    public ScreenMatchMode ScreenMatchMode
+    {
+        get => _screenMatchMode;
+        set
+        {
+            _screenMatchMode = value;
+            Refresh();
+        }
+    }
+
     /// <summary>0 fits the reference width to the screen, 1 the height; values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
@@ -66,6 +78,8 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScaleFactor()
     {
         if (_mode == CanvasScaleMode.ConstantPixelSize) return _scaleFactor;
+        if (_screenMatchMode == ScreenMatchMode.Expand)
+            return MathF.Min(Screen.Width / _referenceResolution.X, Screen.Height / _referenceResolution.Y);
         var widthLog = MathF.Log2(Screen.Width / _referenceResolution.X);
         var heightLog = MathF.Log2(Screen.Height / _referenceResolution.Y);
         return MathF.Pow(2f, widthLog + (heightLog - widthLog) * _match);

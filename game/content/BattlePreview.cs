@@ -3,6 +3,7 @@ using Engine.Async;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.UI;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;
@@ -14,17 +15,15 @@ namespace Palisade.Content;
 /// light over the field, the managers the battle needs with the authored content, the battle's pool and
 /// systems, the shop, the level loaded and gameplay started with the shop open. It stands in for
 /// start-up and the round flow, which will load the level, start gameplay and open the shop themselves.
+/// It hands back the camera's fit, so an overlay added over the battle can keep the field clear of it.
 /// </summary>
 public static class BattlePreview
 {
-    public static void Build()
+    public static CameraFit Build()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
         camera.ClearColor = new Color(0.56f, 0.78f, 0.93f);
-        cameraObject.Transform.Position = new Vector3(0f, 21f, -15.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, -1.2f));
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.96f, 0.88f);
@@ -42,8 +41,10 @@ public static class BattlePreview
         BattleSceneBuilder.Build(content.Battle, world);
         var battle = content.Battle;
         var shop = ShopBuilder.Build(camera, battle.Archer.Transform, battle.Warrior.Transform, battle.Mage.Transform);
+        var fit = BattleView.Frame(camera, shop.GetComponent<RectTransform>()!);
         // A scene's objects wake once it is built; the world manager loads the level when it has registered.
         if (content.Levels is not null) StartBattle(game, shop).Forget();
+        return fit;
     }
 
     private static async Task StartBattle(MGame game, DragAndDropInfo shop)

@@ -17,6 +17,7 @@ public sealed class ContentLoader
     public const string UpgradesPath = "configs/upgrades.json";
     public const string LevelsPath = "configs/levels.json";
     public const string CollectionPath = "configs/collection.json";
+    public const string DynamicDifficultyPath = "configs/dynamic-difficulty.json";
 
     private readonly ContentReader _reader;
     private readonly BattleTemplates _battle = new();
@@ -37,7 +38,14 @@ public sealed class ContentLoader
         LoadLevels(),
         _reader.Read<UpgradesConfig>(UpgradesPath, ValidateUpgrades),
         LoadCollectionPages(),
-        _battle);
+        _battle)
+    {
+        DynamicDifficulty = LoadDynamicDifficulty(),
+    };
+
+    /// <summary>The streak settings, clamped as the editor would clamp them, with an error for each value changed.</summary>
+    public DynamicDifficultyConfig? LoadDynamicDifficulty() =>
+        _reader.Read<DynamicDifficultyFile>(DynamicDifficultyPath, DynamicDifficultyFile.Validate)?.ToConfig(new ContentProblems(DynamicDifficultyPath));
 
     /// <summary>The levels asset with its templates; absent when it or any of its level files has a problem.</summary>
     public LevelsConfig? LoadLevels()

@@ -25,6 +25,7 @@ public sealed class GameContent
     public LevelsConfig? Levels { get; }
     public UpgradesConfig? Upgrades { get; }
     public List<CollectionConfig>? CollectionPages { get; }
+    public DynamicDifficultyConfig? DynamicDifficulty { get; init; }
 
     /// <summary>The units, projectiles and effects the levels were built with, for the scene's pool and systems.</summary>
     public BattleTemplates Battle { get; }

@@ -9,7 +9,7 @@ namespace Palisade.Content;
 
 /// <summary>
 /// Turns a level file into a level template: an inactive tree outside every scene whose root carries
-/// <see cref="LevelData"/>. Children: "Field" (with the "Soil" under it), "Paths" (one object per path
+/// <see cref="LevelData"/>. Children: "Field", the "Soil" under it, "Paths" (one object per path
 /// carrying the curve its enemies walk, whose "Point" children are its points in walking order, with the
 /// road laid along the curve), "Castle" (with the "Forecourt" where the roads end) and "Trees".
 /// Everything is made of primitive shapes sharing the given materials.
@@ -49,9 +49,10 @@ public sealed class LevelTemplateBuilder
         level.startingMoney = file.startingMoney;
 
         var field = file.field!;
-        var ground = Shape("Field", root.Transform, PrimitiveShape.Plane, _materials.Field, Vector3.Zero, new Vector3(field.width / 10f, 1f, field.depth / 10f));
+        Shape("Field", root.Transform, PrimitiveShape.Plane, _materials.Field, Vector3.Zero, new Vector3(field.width / 10f, 1f, field.depth / 10f));
         // What sinks or falls goes into the soil and stays out of sight until it is destroyed.
-        Shape("Soil", ground, PrimitiveShape.Box, _materials.Soil, new Vector3(0f, -EnemyInfo.SinkDepth / 2f - SoilGap, 0f), new Vector3(10f, EnemyInfo.SinkDepth, 10f));
+        Shape("Soil", root.Transform, PrimitiveShape.Box, _materials.Soil, new Vector3(0f, -EnemyInfo.SinkDepth / 2f - SoilGap, 0f),
+            new Vector3(field.width, EnemyInfo.SinkDepth, field.depth));
         BuildPaths(root.Transform, file.paths!, new Vector2(field.width / 2f, field.depth / 2f));
         BuildCastle(root.Transform, file.castle!);
         BuildTrees(root.Transform, file.trees);

@@ -5,15 +5,17 @@ using Engine.Rendering;
 using Engine.UI;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Brenholt.Systems;
+using static Palisade.Content.UiParts;
 
 namespace Palisade.Content;
 
 /// <summary>
-/// The in-round shop: a canvas along the bottom of the screen with the archer, warrior and mage
-/// buttons (each with its own canvas group, for the money check, and its price label), the
-/// first-start hint above them, and the two systems that run dragging and the place markers. A
-/// defender template without a place marker gets one. The shop's info stays disabled until gameplay
-/// starts; until then the shop takes no touches.
+/// The in-round shop: a panel along the bottom of the screen, one reference width wide and centred,
+/// with the archer, warrior and mage buttons (each with its own canvas group, for the money check, and
+/// its price label) and the first-start hint's row above them, and the two systems that run dragging
+/// and the place markers. The shop's info sits on that panel, so its rectangle is the part of the
+/// screen the field must stay clear of. A defender template without a place marker gets one. The
+/// shop's info stays disabled until gameplay starts; until then the shop takes no touches.
 /// </summary>
 public static class ShopBuilder
 {
@@ -22,7 +24,11 @@ public static class ShopBuilder
     private static readonly Vector2 ButtonSize = new(260f, 260f);
     private const float ButtonRow = 190f;
     private const float ButtonSpacing = 320f;
-    private const float HintMargin = 24f;
+    private static readonly Vector2 HintSize = new(640f, 100f);
+    // The hint's row sits between the buttons and the field, so even the first start covers none of it.
+    private const float HintRow = ButtonRow + 200f;
+    private const float PanelHeight = HintRow + 70f;
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     /// <summary>Builds the shop in the active scene, casting through <paramref name="camera"/>.</summary>
     public static DragAndDropInfo Build(Camera camera, Transform archerTemplate, Transform warriorTemplate, Transform magTemplate)
@@ -31,14 +37,12 @@ public static class ShopBuilder
         EnsureMarker(archerTemplate);
         EnsureMarker(warriorTemplate);
         EnsureMarker(magTemplate);
-        var root = RectTransform.Create("Shop");
-        root.GameObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        root.GameObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        root.GameObject.AddComponent<GraphicRaycaster>();
+        var root = OverlayCanvasBuilder.Build("Shop", SortingOrder);
 
-        var panel = Stretched(root, "Buttons");
+        var width = CanvasScaler.DefaultReferenceResolution.X;
+        var panel = Anchored(root, "Buttons", new Vector2(0f, PanelHeight / 2f), new Vector2(width, PanelHeight), BottomCentre);
         var group = panel.GameObject.AddComponent<CanvasGroup>();
-        var centre = CanvasScaler.DefaultReferenceResolution.X / 2f;
+        var centre = width / 2f;
         var (archer, archerPrice) = ShopButton(panel, "ArcherButton", "Archer", new Color(0.33f, 0.62f, 0.3f), centre - ButtonSpacing);
         var (warrior, warriorPrice) = ShopButton(panel, "WarriorButton", "Warrior", new Color(0.3f, 0.45f, 0.75f), centre);
         var (mag, magPrice) = ShopButton(panel, "MagButton", "Mage", new Color(0.58f, 0.35f, 0.72f), centre + ButtonSpacing);
@@ -52,7 +56,7 @@ public static class ShopBuilder
         shop.MagText = magPrice;
         shop.SetTakesInput(false);
 
-        BuildHint(root, centre - ButtonSpacing);
+        BuildHint(root, -ButtonSpacing);
 
         var systems = new GameObject("PlacementSystems");
         systems.SetActive(false);
@@ -96,27 +100,19 @@ public static class ShopBuilder
     }
 
     /// <summary>
-    /// A dark panel with the hint's text and an arrow down to the first button, shown on the first start.
-    /// It keeps to the column above that button, clear of the middle of the screen, where the castle
-    /// stands and the enemies gather at its gate.
+    /// A dark panel with a line of text and an arrow down to the first button, shown on the first start;
+    /// <paramref name="buttonX"/> is the button's centre from the middle of the screen.
     /// </summary>
     private static void BuildHint(RectTransform root, float buttonX)
     {
-        var size = new Vector2(300f, 200f);
-        const float arrowLength = 70f;
-        var left = HintMargin;
-        var bottom = ButtonRow + ButtonSize.Y / 2f + arrowLength - 20f;
-        var hint = Anchored(root, "FirstStartHint", new Vector2(left, bottom) + size / 2f, size);
+        // The panel reaches to the right of the first button, the arrow hangs from it onto the button's top.
+        var hint = Anchored(root, "FirstStartHint", new Vector2(buttonX + 160f, HintRow), HintSize, BottomCentre);
         var panel = hint.GameObject.AddComponent<Image>();
         panel.Color = new Color(0f, 0f, 0f, 0.55f);
         panel.CornerRadius = 30f;
         panel.RaycastTarget = false;
-        // Over lines, to fit the narrow panel.
-        var text = Label(hint, "Text", "Drag a defender onto the field", size / 2f, 40);
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.GameObject.GetComponent<RectTransform>()!.SizeDelta = size - new Vector2(40f, 30f);
-        // The arrow hangs from the panel's lower edge down to the top of the button.
-        var arrow = Anchored(hint, "Arrow", new Vector2(buttonX - left, 20f - arrowLength / 2f), new Vector2(50f, arrowLength)).GameObject.AddComponent<Image>();
+        Label(hint, "Text", "Drag a defender onto the field", HintSize / 2f, 40);
+        var arrow = Anchored(hint, "Arrow", new Vector2(160f, -25f), new Vector2(50f, 50f)).GameObject.AddComponent<Image>();
         arrow.Color = new Color(1f, 0.86f, 0.2f);
         arrow.RaycastTarget = false;
         hint.GameObject.SetActive(false);
@@ -125,36 +121,5 @@ public static class ShopBuilder
         tutor.SetActive(false);
         tutor.AddComponent<TutorInfo>().SetTutor(hint.GameObject);
         tutor.SetActive(true);
-    }
-
-    private static Text Label(RectTransform parent, string name, string content, Vector2 centre, int size)
-    {
-        var text = Anchored(parent, name, centre, new Vector2(parent.SizeDelta.X, size * 1.4f)).GameObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static RectTransform Stretched(RectTransform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
-    /// <summary>Anchored to the parent's lower-left corner, so the position is the centre in reference units.</summary>
-    private static RectTransform Anchored(RectTransform parent, string name, Vector2 centre, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent.Transform);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = centre;
-        return rect;
     }
 }

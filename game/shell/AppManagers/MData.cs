@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using System.Text.Json;
 using R3;
 using Tandrel.Common.ManagersCore;
 using Tandrel.Common.Modules.Data;
@@ -11,6 +12,9 @@ namespace Zarvic.Brenholt.AppManagers;
 /// </summary>
 public sealed class MData : DataManager<MData>
 {
+    /// <summary>The ids of the unlocked skins, as JSON; written only when a purchase unlocks a skin.</summary>
+    public const string UnlockedSkinsKey = "UnlockedSkins";
+
     public readonly ReactiveProperty<bool> SoundEnabled = new(false);
     public readonly ReactiveProperty<bool> VibrationEnabled = new(false);
     public readonly ReactiveProperty<int> Level = new(0);
@@ -61,4 +65,20 @@ public sealed class MData : DataManager<MData>
         records[0].IsUnlocked = true;
         return records;
     }
+
+    /// <summary>The saved ids of the unlocked skins; null when none are saved or the saved text is not a list of ids (logged).</summary>
+    public List<int>? LoadUnlockedSkins()
+    {
+        try
+        {
+            return GetSerializedFromPrefs<List<int>>(UnlockedSkinsKey);
+        }
+        catch (JsonException e)
+        {
+            LogError($"Preference \"{UnlockedSkinsKey}\" is not a list of skin ids ({e.Message}); the default skins are used.");
+            return null;
+        }
+    }
+
+    public void SaveUnlockedSkins(IEnumerable<int> ids) => SetSerializableToPrefs(UnlockedSkinsKey, new List<int>(ids));
 }

@@ -39,4 +39,29 @@ public sealed class Test_DataFolder
         Assert.Equal(Path.GetFullPath("chosen"), chosen);
         Assert.Equal(defaultFolder, DataFolder.Current);
     }
+
+    [Fact]
+    public void Preparing_a_missing_folder_creates_it_and_leaves_it_empty()
+    {
+        using var temporary = new TemporaryFolder();
+        var folder = Path.Combine(temporary.Path, "a", "b");
+
+        Assert.True(DataFolder.TryPrepare(folder, out var problem), problem);
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    // Tests run as root, which permission bits do not stop: these places refuse everyone.
+    [Theory]
+    [InlineData("file/data")]
+    [InlineData("/proc/palisade-data")]
+    public void A_folder_that_cannot_be_created_or_written_is_refused_with_the_reason(string place)
+    {
+        using var temporary = new TemporaryFolder();
+        File.WriteAllText(temporary.File("file"), "");
+
+        Assert.False(DataFolder.TryPrepare(Path.Combine(temporary.Path, place), out var problem));
+
+        Assert.False(string.IsNullOrWhiteSpace(problem));
+    }
 }

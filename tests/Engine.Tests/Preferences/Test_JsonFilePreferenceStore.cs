@@ -187,4 +187,78 @@ public sealed class Test_JsonFilePreferenceStore : IDisposable
         Assert.True(PlayerPrefs.Store.HasUnsavedChanges);
         Assert.Equal(5, PlayerPrefs.GetInt("Level"));
     }
+
+    [Fact]
+    public void A_failed_write_is_tried_again_with_the_next_change_not_every_frame_and_loses_nothing()
+    {
+        var blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var store = PlayerPrefs.UseFileStore(blocker);
+        PlayerPrefs.SetInt("Level", 5);
+        _runtime.Step();
+
+        // The folder could be made now, but nothing changed: the frames must not keep trying.
+        File.Delete(blocker);
+        _runtime.Step(5);
+        Assert.False(File.Exists(store.FilePath));
+
+        PlayerPrefs.SetInt("Money", 7);
+        _runtime.Step();
+
+        Assert.Equal(PreferenceValue.FromInt(5), new JsonFilePreferenceStore(blocker).Entries["Level"]);
+        Assert.Equal(PreferenceValue.FromInt(7), new JsonFilePreferenceStore(blocker).Entries["Money"]);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Changes_left_pending_by_a_failed_write_are_tried_once_more_on_quit()
+    {
+        var blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        PlayerPrefs.UseFileStore(blocker);
+        PlayerPrefs.SetInt("Level", 5);
+        _runtime.Step();
+        File.Delete(blocker);
+
+        _runtime.Dispose();
+
+        Assert.Equal(PreferenceValue.FromInt(5), new JsonFilePreferenceStore(blocker).Entries["Level"]);
+    }
+
+    [Fact]
+    public void Each_cause_of_a_failed_write_is_raised_and_logged_once_until_a_write_succeeds()
+    {
+        var data = _folder.File("data");
+        var store = new JsonFilePreferenceStore(data);
+        var failures = new List<PreferenceSaveFailure>();
+        store.SaveFailed += failures.Add;
+        var next = 0;
+        void ChangeAndFlush(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                store.Set("Level", PreferenceValue.FromInt(++next));
+                store.Flush();
+            }
+        }
+
+        // A directory where the temporary file goes: even root cannot write it.
+        Directory.CreateDirectory(store.TemporaryPath);
+        ChangeAndFlush(3);
+        // A regular file where the folder goes: another cause.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "");
+        ChangeAndFlush(2);
+        File.Delete(data);
+        ChangeAndFlush(1);
+        Directory.CreateDirectory(store.TemporaryPath);
+        ChangeAndFlush(2);
+
+        Assert.Equal(3, failures.Count);
+        Assert.All(failures, f => Assert.Equal(store.FilePath, f.FilePath));
+        Assert.Equal(failures[0].Reason, failures[2].Reason);
+        Assert.NotEqual(failures[0].Reason, failures[1].Reason);
+        Assert.Equal(failures.Select(f => f.Message), Errors().Select(e => e.Message));
+        Assert.Equal(6, new JsonFilePreferenceStore(data).Entries["Level"].IntValue);
+    }
 }

@@ -37,6 +37,32 @@ public sealed class Test_EngineProviders : IDisposable
     }
 
     [Fact]
+    public void A_timer_restarted_every_frame_fires_once_after_its_last_restart_and_its_restarts_allocate_nothing()
+    {
+        var fired = new List<int>();
+        using var timer = Engine.Reactive.EngineTimeProvider.Scaled.CreateTimer(
+            static state => ((List<int>)state!).Add(Time.FrameCount), fired, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        var delay = TimeSpan.FromSeconds(0.05);
+        void Frame()
+        {
+            timer.Change(delay, Timeout.InfiniteTimeSpan);
+            timer.Change(delay, Timeout.InfiniteTimeSpan);
+            _runtime.Step();
+        }
+
+        for (var i = 0; i < 30; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        timer.Change(delay, Timeout.InfiniteTimeSpan);
+        var lastRestart = Time.FrameCount;
+        _runtime.Step(10);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { lastRestart + 3 }, fired);
+    }
+
+    [Fact]
     public void Exception_in_a_stream_callback_is_logged_and_the_loop_goes_on()
     {
         var after = 0;

@@ -27,15 +27,21 @@ public sealed class Test_RectTransform : IDisposable
         Assert.Equal(new Vector3(540f, 960f, 0f), corners[2]);
     }
 
+    // Expanding ignores the blend: the whole 1080 × 1920 stays on screen and the canvas grows along the spare axis.
     [Theory]
-    [InlineData(1080, 1920, 0f, 1f)]
-    [InlineData(1440, 2560, 0f, 1.3333334f)]
-    [InlineData(1080, 1080, 0f, 1f)]
-    [InlineData(1080, 1080, 1f, 0.5625f)]
-    public void The_scaler_fits_the_portrait_reference_by_width_height_or_a_blend(int width, int height, float match, float expected)
+    [InlineData(1080, 1920, ScreenMatchMode.MatchWidthOrHeight, 0f, 1f)]
+    [InlineData(1440, 2560, ScreenMatchMode.MatchWidthOrHeight, 0f, 1.3333334f)]
+    [InlineData(1080, 1080, ScreenMatchMode.MatchWidthOrHeight, 0f, 1f)]
+    [InlineData(1080, 1080, ScreenMatchMode.MatchWidthOrHeight, 1f, 0.5625f)]
+    [InlineData(540, 960, ScreenMatchMode.Expand, 0.5f, 0.5f)]
+    [InlineData(1080, 2340, ScreenMatchMode.Expand, 1f, 1f)]
+    [InlineData(700, 700, ScreenMatchMode.Expand, 0f, 0.36458334f)]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 0f, 0.375f)]
+    public void The_scaler_fits_the_portrait_reference_by_width_height_a_blend_or_whole(int width, int height, ScreenMatchMode mode, float match, float expected)
     {
         Screen.SetSize(width, height);
         var scaler = UiFixture.Canvas("Canvas").GameObject.AddComponent<CanvasScaler>();
+        scaler.ScreenMatchMode = mode;
         scaler.MatchWidthOrHeight = match;
 
         Assert.Equal(expected, scaler.ComputeScaleFactor(), 4);

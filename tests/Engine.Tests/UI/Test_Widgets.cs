@@ -227,19 +227,7 @@ public sealed class Test_Widgets : IDisposable
         return (view, content);
     }
 
-    /// <summary>A drag whose content moves by the whole of <paramref name="to"/> − <paramref name="from"/>: it begins one threshold away from the press.</summary>
-    private void Drag(Vector2 from, Vector2 to)
-    {
-        var step = Vector2.Normalize(to - from) * EventSystem.PixelDragThreshold;
-        _input.Press(from);
-        _runtime.Step();
-        _input.MovePointer(from + step);
-        _runtime.Step();
-        _input.MovePointer(to + step);
-        _runtime.Step();
-        _input.Release();
-        _runtime.Step();
-    }
+    private void Drag(Vector2 from, Vector2 to) => UiFixture.Drag(_runtime, _input, from, to);
 
     private void Click(Vector2 at)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Objects;
+using Engine.Testing;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -45,5 +47,19 @@ internal static class UiFixture
         var names = new List<string>();
         foreach (var item in UiDrawList.Build()) names.Add(item.Graphic.Name);
         return names;
+    }
+
+    /// <summary>A drag whose content moves by the whole of <paramref name="to"/> − <paramref name="from"/>: it begins one threshold away from the press.</summary>
+    public static void Drag(TestRuntime runtime, InputSimulator input, Vector2 from, Vector2 to)
+    {
+        var step = Vector2.Normalize(to - from) * EventSystem.PixelDragThreshold;
+        input.Press(from);
+        runtime.Step();
+        input.MovePointer(from + step);
+        runtime.Step();
+        input.MovePointer(to + step);
+        runtime.Step();
+        input.Release();
+        runtime.Step();
     }
 }

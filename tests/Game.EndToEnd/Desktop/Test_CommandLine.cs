@@ -19,6 +19,11 @@ public sealed class Test_CommandLine : IDisposable
     [InlineData("--seconds", "soon")]
     [InlineData("--size", "540")]
     [InlineData("--seed")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--size", "100000x100000")]
+    [InlineData("--size", "540x16385")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
         var result = PalisadeProcess.Run([.. args, "--headless"]);
@@ -28,16 +33,48 @@ public sealed class Test_CommandLine : IDisposable
         Assert.Contains(args[0], result.Errors);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_refuses_with_a_message_instead_of_crashing()
+    [Theory]
+    [InlineData(null, null, "no display found")]
+    [InlineData(":4711", null, "':4711' does not answer")]
+    [InlineData(null, "wayland-bogus", "DISPLAY is not set")]
+    public void A_display_that_cannot_be_opened_is_refused_with_a_message_instead_of_crashing(string? display, string? wayland, string reason)
     {
         var result = PalisadeProcess.Run(
             ["--seconds", "1", "--data-dir", _folder],
-            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.True(result.ExitCode == 1, result.ToString());
-        Assert.Contains("no display", result.Errors);
+        Assert.Contains(reason, result.Errors);
         Assert.Contains("--headless", result.Errors);
+    }
+
+    // Root writes through permission bits, so the fixtures are places no one can write.
+    [Theory]
+    [InlineData("file/data")]
+    [InlineData("/proc/palisade-data")]
+    public void A_data_folder_that_cannot_be_written_stops_the_game_before_it_starts_naming_the_folder(string place)
+    {
+        File.WriteAllText(Path.Combine(_folder, "file"), "");
+        var folder = Path.Combine(_folder, place);
+
+        var result = PalisadeProcess.Run(["--headless", "--seconds", "5", "--data-dir", folder]);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains($"\"{folder}\"", result.Errors);
+    }
+
+    [Fact]
+    public void A_save_that_fails_during_play_is_reported_once_on_standard_error_and_the_game_plays_on()
+    {
+        // A folder where the temporary file of every save goes: the folder itself stays writable.
+        Directory.CreateDirectory(Path.Combine(_folder, "preferences.json.tmp"));
+
+        var result = PalisadeProcess.Run(["--headless", "--seconds", "5", "--data-dir", _folder]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var reports = result.Errors.Split('\n').Count(line => line.Contains("Could not save preferences", StringComparison.Ordinal));
+        Assert.True(reports == 1, result.ToString());
+        Assert.Contains(Path.Combine(_folder, "preferences.json"), result.Errors);
     }
 
     [Fact]

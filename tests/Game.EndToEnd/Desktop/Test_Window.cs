@@ -1,22 +1,18 @@
 namespace Game.EndToEnd.Desktop;
 
-public sealed class Test_Window : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class Test_Window(VirtualDisplay display) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("palisade-window-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_window_draws_the_scene_and_writes_its_last_frame_as_a_png()
     {
-        if (!PalisadeProcess.HasDisplay)
-        {
-            Assert.False(PalisadeProcess.IsCi, "CI=true but no display is set: the window test must run under xvfb-run.");
-            return;
-        }
         var shot = Path.Combine(_folder, "last-frame.png");
 
-        var result = PalisadeProcess.Run(["--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")]);
+        var result = PalisadeProcess.Run(["--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
@@ -24,6 +20,51 @@ public sealed class Test_Window : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         var distinct = DistinctRegionColours(image, columns: 4, rows: 6);
         Assert.True(distinct >= 3, $"the picture is nearly one flat colour: {distinct} distinct region colours");
+    }
+
+    [WindowFact]
+    public void A_window_run_keeps_the_terminal_quiet_but_for_our_own_line_about_a_missing_sound_device()
+    {
+        var result = PalisadeProcess.Run(["--seconds", "1", "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("", result.Output);
+        // A machine with a sound card has no line at all; one without it has ours, once.
+        var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 0 || lines is [var only] && only.StartsWith("palisade: no audio device", StringComparison.Ordinal), result.ToString());
+    }
+
+    [WindowFact]
+    public void The_development_frame_counter_sits_in_the_empty_strip_under_the_shop()
+    {
+        var plain = Screenshot("plain.png");
+        var development = Screenshot("development.png", "--development");
+
+        // The strip is one flat colour without the counter, so the counter drawn there covers nothing.
+        var strip = (X0: 0, Y0: plain.Height - 30, X1: 110, Y1: plain.Height);
+        var background = plain.Pixel(strip.X0, strip.Y0);
+        Assert.Equal(0, PixelsUnlike(plain, strip, background));
+        Assert.True(PixelsUnlike(development, strip, background) > 40, "no frame counter drawn in the bottom-left strip");
+    }
+
+    private PngImage Screenshot(string name, params string[] extra)
+    {
+        var shot = Path.Combine(_folder, name);
+        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"), .. extra], environment: display.ChildEnvironment);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return PngImage.Decode(File.ReadAllBytes(shot));
+    }
+
+    private static int PixelsUnlike(PngImage image, (int X0, int Y0, int X1, int Y1) area, (byte R, byte G, byte B, byte A) colour)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        for (var x = area.X0; x < area.X1; x++)
+        {
+            var p = image.Pixel(x, y);
+            if (Math.Abs(p.R - colour.R) + Math.Abs(p.G - colour.G) + Math.Abs(p.B - colour.B) > 30) count++;
+        }
+        return count;
     }
 
     /// <summary>Averages a grid of regions and counts how many clearly different colours they show.</summary>

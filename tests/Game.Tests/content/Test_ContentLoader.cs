@@ -35,6 +35,7 @@ public sealed class Test_ContentLoader : IDisposable
         Assert.True(content.Levels!.levels.Count >= 10);
         Assert.All(content.Levels.levels, level => Assert.True(level.GameObject.IsTemplate));
         Assert.NotEmpty(content.CollectionPages!);
+        Assert.NotNull(content.DynamicDifficulty);
     }
 
     [Theory]
@@ -147,5 +148,41 @@ public sealed class Test_ContentLoader : IDisposable
 
         Assert.Null(Load().Core);
         Assert.Equal(new[] { $"Content file \"configs/core.json\", field \"{field}\": {problem}" }, Errors);
+    }
+
+    [Fact]
+    public void Difficulty_values_out_of_the_editor_ranges_are_clamped_each_with_an_error_and_the_asset_kept()
+    {
+        _folder.Write(ContentLoader.DynamicDifficultyPath,
+            "{ \"minMaxDifficulties\": [1.7, -2.5], \"matchesCoundStartAfter\": -3, \"winsInARowToIncreaseDifficulty\": 0, \"losesInARowToDecreaseDifficulty\": -2 }");
+
+        var config = Load().DynamicDifficulty;
+
+        Assert.NotNull(config);
+        Assert.Equal(new System.Numerics.Vector2(1f, -2f), config.minMaxDifficulties);
+        Assert.Equal((0, 1, 1), (config.matchesCoundStartAfter, config.winsInARowToIncreaseDifficulty, config.losesInARowToDecreaseDifficulty));
+        const string file = "Content file \"configs/dynamic-difficulty.json\", field ";
+        Assert.Equal(new[]
+        {
+            file + "\"minMaxDifficulties\": [1.7, -2.5] must be whole numbers; using [1, -2]",
+            file + "\"matchesCoundStartAfter\": -3 is below 0; using 0",
+            file + "\"winsInARowToIncreaseDifficulty\": 0 is below 1; using 1",
+            file + "\"losesInARowToDecreaseDifficulty\": -2 is below 1; using 1",
+        }, Errors);
+    }
+
+    [Fact]
+    public void Difficulty_values_in_range_load_as_written_and_a_range_of_one_number_leaves_the_asset_out()
+    {
+        _folder.Write(ContentLoader.DynamicDifficultyPath, "{ \"minMaxDifficulties\": [2, 5], \"matchesCoundStartAfter\": 2, \"winsInARowToIncreaseDifficulty\": 3 }");
+        var config = Load().DynamicDifficulty!;
+        _folder.Write(ContentLoader.DynamicDifficultyPath, "{ \"minMaxDifficulties\": [2] }");
+
+        var broken = Load().DynamicDifficulty;
+
+        Assert.Equal((2, 3, 1), (config.matchesCoundStartAfter, config.winsInARowToIncreaseDifficulty, config.losesInARowToDecreaseDifficulty));
+        Assert.Equal(new System.Numerics.Vector2(2f, 5f), config.minMaxDifficulties);
+        Assert.Null(broken);
+        Assert.Equal(new[] { "Content file \"configs/dynamic-difficulty.json\", field \"minMaxDifficulties\": expected [min, max] of two numbers" }, Errors);
     }
 }

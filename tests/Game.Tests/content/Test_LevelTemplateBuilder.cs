@@ -37,7 +37,7 @@ public sealed class Test_LevelTemplateBuilder : IDisposable
         Assert.True(level.GameObject.IsTemplate);
         Assert.Equal("Sample", level.GameObject.Name);
         Assert.Equal(150, level.startingMoney);
-        Assert.Equal(new[] { "Field", "Paths", "Castle", "Trees" }, level.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(new[] { "Field", "Soil", "Paths", "Castle", "Trees" }, level.Transform.Children.Select(c => c.GameObject.Name));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class Test_LevelTemplateBuilder : IDisposable
     {
         var level = new LevelTemplateBuilder(new LevelMaterials()).Build(Level());
 
-        var soil = level.Transform.Find("Field")!.Find("Soil")!;
+        var soil = level.Transform.Find("Soil")!;
         Assert.Equal(PrimitiveShape.Box, soil.GetComponent<MeshRenderer>()!.Shape);
         var top = soil.TransformPoint(new Vector3(0.5f, 0.5f, 0.5f));
         var bottom = soil.TransformPoint(new Vector3(-0.5f, -0.5f, -0.5f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Input;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Physics;
@@ -48,12 +47,12 @@ public sealed class Test_ShopBuilder : IDisposable
     public void An_archer_dragged_from_the_shop_through_the_event_system_onto_the_field_then_fights()
     {
         var battle = BattleField.Start(_runtime);
-        var (pointer, camera, shop) = OpenShop(battle, money: 50);
-
+        var camera = Overview();
+        var templates = battle.Templates;
+        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
         var spot = new Vector3(3f, 0f, 4f);
-        Carry(pointer, camera, shop.ArcherButton, spot);
-        pointer.Release();
-        _runtime.Step();
+
+        ShopDrag.ArcherTo(_runtime, battle, camera, shop, spot);
 
         var archer = battle.Defender(DefenderType.Archer);
         Assert.True(archer.Enabled);
@@ -78,10 +77,13 @@ public sealed class Test_ShopBuilder : IDisposable
         level.trees = [new LevelFile.TreeSpot { position = [-5f, 4f] }];
         level.castle = new LevelFile.CastleSpot { position = [6f, 0f] };
         var battle = BattleField.Start(_runtime, level);
-        var (pointer, camera, shop) = OpenShop(battle, money: 100);
+        var camera = Overview();
+        var templates = battle.Templates;
+        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        var pointer = ShopDrag.Open(_runtime, battle, shop, money: 100);
 
         var spot = new Vector3(x, 0f, z);
-        Carry(pointer, camera, shop.WarriorButton, spot);
+        ShopDrag.Carry(_runtime, pointer, camera, shop.WarriorButton, spot);
 
         var marker = Assert.Single(EngineObject.FindObjectsByType<IndicatorPlaceInfo>(), m => m.Enabled);
         var inHand = marker.Transform.Parent!;
@@ -94,28 +96,5 @@ public sealed class Test_ShopBuilder : IDisposable
 
         Assert.DoesNotContain(battle.Defenders(), d => d.Enabled && d.Type == DefenderType.Warrior);
         Assert.Equal(100, battle.Level.MoneyOnLevelCount.Value);
-    }
-
-    /// <summary>The shop over the battle, open with the given money, seen from the overview camera.</summary>
-    private (InputSimulator Pointer, Camera Camera, DragAndDropInfo Shop) OpenShop(BattleField battle, int money)
-    {
-        var pointer = Input.Simulate();
-        var camera = Overview();
-        var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
-        battle.Level.MoneyOnLevelCount.Value = money;
-        shop.Enabled = true;
-        _runtime.Step();
-        return (pointer, camera, shop);
-    }
-
-    /// <summary>A press on the button, then the pointer held where the cast, 150 pixels higher, looks at <paramref name="spot"/>.</summary>
-    private void Carry(InputSimulator pointer, Camera camera, Button button, Vector3 spot)
-    {
-        var screen = camera.WorldToScreenPoint(spot);
-        pointer.Press(PlacementField.CentreOf(button));
-        _runtime.Step();
-        pointer.MovePointer(new Vector2(screen.X, screen.Y - 150f));
-        _runtime.Step(10);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Objects;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Configs;
@@ -21,6 +22,32 @@ internal static class ShellFixture
         config.SetAssets(dev, core, levels, upgrades, pages);
         host.SetActive(true);
         return config;
+    }
+
+    public static MGame Game() => new GameObject("MGame").AddComponent<MGame>();
+
+    /// <summary>
+    /// The sound and vibration managers with a click in both tables; the click vibration is a custom one,
+    /// so that each request reaches the motor. Returns the source the sounds play on.
+    /// </summary>
+    public static AudioSource ClickFeedback()
+    {
+        var sound = new GameObject("MSound");
+        sound.SetActive(false);
+        var music = sound.AddComponent<AudioSource>();
+        var source = new GameObject("Sounds").AddComponent<AudioSource>();
+        var sounds = new SoundsConfig();
+        sounds.sounds[SoundTypes.UIButtonClick] = new AudioClipParameters { clip = SoundSynth.Tone("Click", 880f, 0.05f), volume = 1f };
+        sound.AddComponent<MSound>().SetSceneReferences(sounds, music, source);
+        sound.SetActive(true);
+
+        var vibrations = new GameObject("MVibrations");
+        vibrations.SetActive(false);
+        var table = new VibrationsConfig();
+        table.vibrations[VibrationsTypes.UIButtonClick] = new VibrationParameters { useCustom = true, duration = 20, strength = 60 };
+        vibrations.AddComponent<MVibrations>().SetSceneReferences(table, false);
+        vibrations.SetActive(true);
+        return source;
     }
 
     public static MWorld World() => new GameObject("MWorld").AddComponent<MWorld>();

@@ -5,23 +5,19 @@ namespace Game.EndToEnd.Desktop.Ui;
 /// the shop's three coloured buttons with their labels in the UI font. Positions are those of the default
 /// 540×960 window (the canvases scale the 1080×1920 reference by one half).
 /// </summary>
-public sealed class Test_CanvasDrawer : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class Test_CanvasDrawer(VirtualDisplay display) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("palisade-canvas-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_overlay_canvases_show_the_title_bar_and_the_shop_buttons_with_their_labels_over_the_scene()
     {
-        if (!PalisadeProcess.HasDisplay)
-        {
-            Assert.False(PalisadeProcess.IsCi, "CI=true but no display is set: the window test must run under xvfb-run.");
-            return;
-        }
         var shot = Path.Combine(_folder, "overlay.png");
 
-        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")]);
+        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Decode(File.ReadAllBytes(shot));
