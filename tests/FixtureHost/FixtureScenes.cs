@@ -8,6 +8,7 @@ internal static class FixtureScenes
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
     {
         ["gui-effects"] = GuiEffectsFixture.Build,
+        ["ui-effects"] = UiEffectsFixture.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -19,4 +19,16 @@ internal sealed class FixtureWindow(VirtualDisplay display, string folder)
 
     public static (byte R, byte G, byte B, byte A) At(PngImage image, float x, float y) =>
         image.Pixel((int)(x * image.Width / 1080f), (int)((1920f - y) * image.Height / 1920f));
+
+    /// <summary>How many pixels of the area between two reference points match.</summary>
+    public static int Count(PngImage image, (float X, float Y) from, (float X, float Y) to, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        int x0 = (int)(from.X * image.Width / 1080f), x1 = (int)(to.X * image.Width / 1080f);
+        int y0 = (int)((1920f - to.Y) * image.Height / 1920f), y1 = (int)((1920f - from.Y) * image.Height / 1920f);
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+            if (match(image.Pixel(x, y))) count++;
+        return count;
+    }
 }

@@ -46,6 +46,18 @@ public sealed class Test_FixtureWindows(VirtualDisplay display) : IDisposable
         Assert.True(Spread(picture) < 10, $"the saturated sprite's own material did not grey it: {picture}");
     }
 
+    [WindowFact]
+    public void The_outlined_label_shows_its_outline_and_glint_and_reward_coins_are_in_flight()
+    {
+        var image = Window.Shoot("ui-effects", 2);
+
+        var outline = FixtureWindow.Count(image, (200f, 1450f), (880f, 1670f), p => p.B > 180 && p.R < 100 && p.G < 140);
+        var glint = FixtureWindow.Count(image, (200f, 1450f), (880f, 1670f), p => p.R > 200 && p.G is > 60 and < 150 && p.B < 110);
+        // Between the burst's origin and the wallet, clear of both.
+        var coins = FixtureWindow.Count(image, (0f, 300f), (800f, 1100f), p => p.R > 220 && p.G > 170 && p.B < 80);
+        Assert.True(outline > 1000 && glint > 300 && coins > 300, $"{outline} outline, {glint} glint and {coins} coin pixels");
+    }
+
     private static int Spread((byte R, byte G, byte B, byte A) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B));
 
     private static bool Near(int actual, int expected) => Math.Abs(actual - expected) <= 12;
