@@ -18,6 +18,19 @@ public sealed class Test_FixtureWindows(VirtualDisplay display) : IDisposable
         Assert.Contains("gui-effects", result.Errors);
     }
 
+    [Fact]
+    public void Every_fixture_scene_runs_headless_without_an_error()
+    {
+        var usage = PalisadeProcess.Run(["--list"], executable: PalisadeProcess.FixtureHostPath).Errors;
+        var scenes = usage[(usage.IndexOf("scenes: ", StringComparison.Ordinal) + "scenes: ".Length)..].Trim().Split(", ");
+
+        foreach (var scene in scenes)
+        {
+            var result = PalisadeProcess.Run([scene, "--headless", "--seconds", "3", "--data-dir", Path.Combine(_folder, "data")], executable: PalisadeProcess.FixtureHostPath);
+            Assert.True(result.ExitCode == 0 && result.Errors == "", $"{scene}: {result}");
+        }
+    }
+
     [WindowFact]
     public void Greyed_desaturated_and_custom_material_buttons_and_gradients_look_as_their_effects_say()
     {
