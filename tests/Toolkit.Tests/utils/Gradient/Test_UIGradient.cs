@@ -72,7 +72,7 @@ public sealed class Test_UIGradient : IDisposable
     }
 
     [Fact]
-    public void Compensating_the_aspect_ratio_turns_a_diagonal_to_the_rectangles_own_diagonal()
+    public void At_45_degrees_the_off_diagonal_corners_match_only_while_the_aspect_ratio_is_ignored()
     {
         var image = Panel(Color.White);
         var gradient = image.GameObject.AddComponent<UIGradient>();
