@@ -70,32 +70,20 @@ public sealed class Test_ESControlledCharacterMovement3D : IDisposable
         AssertClose(new Vector3(x, 0f, z), hero.Transform.Forward);
     }
 
-    [Fact]
-    public void A_camera_that_looks_level_gives_pushing_up_no_direction_and_the_character_stands_facing_as_it_was()
+    // A level camera's up is the world's up, which has no direction on the ground; a zero multiplier
+    // leaves a held joystick without speed. Either way the velocity has nothing to face.
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(56f, 0f, 0f)]
+    public void A_zero_horizontal_velocity_while_the_joystick_is_held_keeps_the_characters_rotation(float pitch, float up, float multiplier)
     {
-        var scene = new MovementScene(_runtime, pitch: 0f);
+        var scene = new MovementScene(_runtime, pitch);
         var input = scene.PublishInput();
-        var hero = scene.Character();
+        var hero = scene.Character(configure: c => c.VelocityMultipliers.Add(multiplier));
         hero.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, 30f, 0f));
         var facing = hero.Transform.Rotation;
 
-        Steer(input, 0f, 1f);
-        _runtime.Step(3);
-
-        Assert.Equal(Vector3.Zero, Velocity(hero));
-        Assert.Equal(facing, hero.Transform.Rotation);
-    }
-
-    [Fact]
-    public void A_zero_speed_while_the_joystick_is_held_keeps_the_characters_rotation()
-    {
-        var scene = new MovementScene(_runtime);
-        var input = scene.PublishInput();
-        var hero = scene.Character(configure: c => c.VelocityMultipliers.Add(0f));
-        hero.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, -45f, 0f));
-        var facing = hero.Transform.Rotation;
-
-        Steer(input, 1f, 0f);
+        Steer(input, 1f - up, up);
         _runtime.Step(3);
 
         Assert.Equal(Vector3.Zero, Velocity(hero));
