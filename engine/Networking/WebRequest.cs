@@ -2,8 +2,8 @@ namespace Engine.Networking;
 
 /// <summary>
 /// One GET of a web page, polled from the main loop: <see cref="IsDone"/> once the answer is in,
-/// <see cref="Error"/> when it failed. Disposing cancels a request still under way. Headless runs use
-/// the script back-end unless a host installs another, so nothing reaches the network by accident.
+/// <see cref="Error"/> when it failed. Disposing cancels a request still under way. Requests go to the
+/// script back-end until a host installs the real one (the game's hosts do), so no test reaches the network.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
