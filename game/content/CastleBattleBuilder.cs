@@ -10,7 +10,7 @@ using Zarvic.Brenholt.Infos;
 namespace Palisade.Content;
 
 /// <summary>
-/// Makes a level's castle fall and celebrate: every piece of it a kinematic body that, once blown off,
+/// Makes a level's castle fall and celebrate: every piece of its building a kinematic body that, once blown off,
 /// only the ground and the road stop (so it lands on the field and troubles nothing else); the blast
 /// and the victory salute over its towers, both off until used; and at the end of every path a trigger
 /// that brings the castle down when an enemy reaches it.
@@ -31,7 +31,8 @@ public static class CastleBattleBuilder
         {
             var piece = castle.GetChild(i);
             var shape = piece.GameObject.GetComponent<MeshRenderer>()?.Shape;
-            if (shape is null) continue;
+            // What already has a collider is ground (the forecourt) and stays where it is.
+            if (shape is null || piece.GameObject.GetComponent<Collider>() is not null) continue;
             piece.GameObject.Layer = ragdoll;
             // Box colliders round every shape up to its box, which is all a falling stone needs.
             piece.GameObject.AddComponent<BoxCollider>().Size = shape is PrimitiveShape.Box ? Vector3.One : new Vector3(1f, 2f, 1f);

@@ -7,7 +7,7 @@ using Zarvic.Gui;
 namespace Palisade.Content;
 
 /// <summary>The rectangles and labels the screen builders lay out in reference units (1080×1920).</summary>
-internal static class UiParts
+public static class UiParts
 {
     /// <summary>The anchor points in the middle of the parent's bottom and top edges.</summary>
     public static readonly Vector2 BottomCentre = new(0.5f, 0f);
