@@ -72,6 +72,23 @@ internal sealed class CarouselFixture<TScroller> where TScroller : CarouselScrol
         _runtime.Step();
     }
 
+    /// <summary>A slow drag: <paramref name="by"/> in <paramref name="steps"/> equal moves a frame each after the drag began, then the release and one more frame.</summary>
+    public void Drag(Vector2 by, int steps)
+    {
+        var start = ViewCentre + Vector2.Normalize(by) * EventSystem.PixelDragThreshold;
+        Input.Press(ViewCentre);
+        _runtime.Step();
+        Input.MovePointer(start);
+        _runtime.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Input.MovePointer(start + by * i / steps);
+            _runtime.Step();
+        }
+        Release();
+        _runtime.Step();
+    }
+
     public void Release()
     {
         Input.Release();
