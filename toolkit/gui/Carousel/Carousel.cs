@@ -17,7 +17,7 @@ public class Carousel<TData>
 {
     protected readonly CarouselScroller _scroller;
     protected readonly LinkedList<ICarouselItem<TData>> _items = new();
-    protected readonly Stack<ICarouselItem<TData>> _extraItems = new();
+    protected readonly Stack<LinkedListNode<ICarouselItem<TData>>> _extraItems = new();
     protected readonly float _spacing;
     protected readonly int _rowMultiplier = 1;
     protected readonly Vector2? _overrideSwapSize;
@@ -31,6 +31,9 @@ public class Carousel<TData>
     private readonly int _extraItemsCount;
     private readonly Func<Vector2?> _swapForward;
     private readonly Func<Vector2?> _swapBackward;
+
+    // Swaps move items between the ends without allocating: the nodes of the list travel with them.
+    private readonly List<LinkedListNode<ICarouselItem<TData>>> _taken = new();
 
     /// <summary>Called at the end of every swap, whether or not it moved items.</summary>
     public Action? swapUpdate;
@@ -211,7 +214,7 @@ public class Carousel<TData>
             _environmentInitializer?.Invoke(item);
             if (spare)
             {
-                Hide(item);
+                Hide(new LinkedListNode<ICarouselItem<TData>>(item));
                 continue;
             }
             var index = looped ? GetIndex(atFrontStep ? 2 * first - cursor : cursor) : cursor;
@@ -238,22 +241,24 @@ public class Carousel<TData>
             swapEnd?.Invoke();
             return null;
         }
-        var taken = TakeRow(fromFront: true);
-        var size = _overrideSwapSize ?? taken[0].Rect.Size;
-        for (var j = 0; j < taken.Count; j++)
+        _taken.Clear();
+        while (_taken.Count < _rowMultiplier && _items.First is { } node) _taken.Add(Take(node));
+        var size = _overrideSwapSize ?? _taken[0].Value.Rect.Size;
+        for (var j = 0; j < _taken.Count; j++)
         {
-            var item = taken[j];
-            SetSibling(item, atFront: false);
+            var node = _taken[j];
+            SetSibling(node.Value, atFront: false);
             if (_looped || last + j < _data.Count - 1)
             {
-                _items.AddLast(item);
-                item.Init(_data[GetIndex(last + j + 1)]);
+                _items.AddLast(node);
+                node.Value.Init(_data[GetIndex(last + j + 1)]);
             }
             else
             {
-                Hide(item);
+                Hide(node);
             }
         }
+        _taken.Clear();
         swapUpdate?.Invoke();
         return size + new Vector2(_spacing);
     }
@@ -278,39 +283,31 @@ public class Carousel<TData>
             swapUpdate?.Invoke();
             return null;
         }
-        var taken = new List<ICarouselItem<TData>>(_rowMultiplier);
-        while (taken.Count < _rowMultiplier && (_extraItems.Count > 0 || _items.Count > 0))
-        {
-            if (_extraItems.Count > 0)
-            {
-                taken.Add(_extraItems.Pop());
-                continue;
-            }
-            var item = _items.Last!.Value;
-            _items.RemoveLast();
-            item.Clear();
-            taken.Add(item);
-        }
-        takenMinHeight = MinHeight(taken[^1]);
+        _taken.Clear();
+        while (_taken.Count < _rowMultiplier && (_extraItems.Count > 0 || _items.Count > 0))
+            _taken.Add(_extraItems.Count > 0 ? _extraItems.Pop() : Take(_items.Last!));
+        takenMinHeight = MinHeight(_taken[^1].Value);
         var overridden = sizeOfShownItem ? _overrideSwapSize : null;
-        var size = overridden ?? taken[0].Rect.Size;
-        for (var j = 0; j < taken.Count; j++)
+        var size = overridden ?? _taken[0].Value.Rect.Size;
+        for (var j = 0; j < _taken.Count; j++)
         {
-            var item = taken[j];
+            var node = _taken[j];
+            var item = node.Value;
             SetSibling(item, atFront: true);
             if (_looped || first - j > 0)
             {
                 item.Rect.GameObject.SetActive(true);
-                _items.AddFirst(item);
+                _items.AddFirst(node);
                 item.Init(_data[GetIndex(first - j - 1)]);
                 putBackMinHeight = MinHeight(item);
                 if (j == 0 && sizeOfShownItem && overridden is null) size = item.Rect.Size;
             }
             else
             {
-                Hide(item);
+                Hide(node);
             }
         }
+        _taken.Clear();
         swapUpdate?.Invoke();
         return size + new Vector2(_spacing);
     }
@@ -332,17 +329,12 @@ public class Carousel<TData>
 
     private bool ScrollVolumeFilled() => CalcSize() >= _containerSize && (_rowMultiplier < 2 || _items.Count % _rowMultiplier == 0);
 
-    private List<ICarouselItem<TData>> TakeRow(bool fromFront)
+    /// <summary>Takes an item off the shown ones, its node kept for where it goes next.</summary>
+    private LinkedListNode<ICarouselItem<TData>> Take(LinkedListNode<ICarouselItem<TData>> node)
     {
-        var taken = new List<ICarouselItem<TData>>(_rowMultiplier);
-        while (taken.Count < _rowMultiplier && _items.Count > 0)
-        {
-            var node = fromFront ? _items.First! : _items.Last!;
-            _items.Remove(node);
-            node.Value.Clear();
-            taken.Add(node.Value);
-        }
-        return taken;
+        _items.Remove(node);
+        node.Value.Clear();
+        return node;
     }
 
     /// <summary>Every item object goes back to its pool or is destroyed, and is disposed.</summary>
@@ -350,7 +342,7 @@ public class Carousel<TData>
     {
         _scroller.Clear();
         foreach (var item in _items) item.Dispose();
-        foreach (var item in _extraItems) item.Dispose();
+        foreach (var node in _extraItems) node.Value.Dispose();
         _items.Clear();
         _extraItems.Clear();
     }
@@ -362,10 +354,10 @@ public class Carousel<TData>
         else transform.SetAsLastSibling();
     }
 
-    private void Hide(ICarouselItem<TData> item)
+    private void Hide(LinkedListNode<ICarouselItem<TData>> node)
     {
-        _extraItems.Push(item);
-        item.Rect.GameObject.SetActive(false);
+        _extraItems.Push(node);
+        node.Value.Rect.GameObject.SetActive(false);
     }
 
     private static void Refresh(ICarouselItem<TData> item)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Testing;
+using Engine.UI;
+using Zarvic.Gui;
 using Zarvic.Gui.Carousel;
 
 namespace Toolkit.Tests.Gui.Carousel;
@@ -237,6 +239,55 @@ public sealed class Test_Carousel : IDisposable
         Assert.Empty(fixture.Shown());
     }
 
+    [Fact]
+    public void A_looped_row_coasting_without_end_swaps_items_without_allocating()
+    {
+        var fixture = Row(s =>
+        {
+            s.Looped = true;
+            s.DecelerationRate = 1f;
+        });
+        var carousel = new ProbeCarousel(fixture.Scroller, new QuietFactory(), extraItemsCount: 1);
+        var swaps = 0;
+        carousel.swapUpdate = () => swaps++;
+        carousel.Init(Entries.Make(10), false, null, 0);
+        _runtime.Step(2);
+        fixture.Scroller.Velocity = new Vector2(-600f, 0f);
+
+        _runtime.Step(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var swapsBefore = swaps;
+        _runtime.Step(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(swaps - swapsBefore >= 10, $"{swaps - swapsBefore} swaps");
+        Assert.Equal(0, allocated);
+    }
+
     private CarouselFixture<CarouselHorizontalScroller> Row(Action<CarouselHorizontalScroller>? configure = null) =>
         CarouselFixture<CarouselHorizontalScroller>.Start(_runtime, new Vector2(400f, 100f), CarouselLayouts.Row(), configure);
+
+    /// <summary>Items that show their entry without building any text, so the swaps' own cost is measured.</summary>
+    private sealed class QuietFactory : ICarouselFactory<string>
+    {
+        public ICarouselItem<string> Create(RectTransform parent)
+        {
+            var rect = RectTransform.Create("Item", parent.Transform);
+            rect.SizeDelta = Item;
+            return rect.GameObject.AddComponent<QuietItem>();
+        }
+    }
+
+    private sealed class QuietItem : Behaviour, ICarouselItem<string>
+    {
+        public string Data { get; set; } = string.Empty;
+
+        public RectTransform Rect => GetComponent<RectTransform>()!;
+
+        public void Init(string data) => Data = data;
+
+        public void Clear() => Data = string.Empty;
+
+        public void Dispose() { }
+    }
 }
