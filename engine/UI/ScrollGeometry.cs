@@ -12,6 +12,7 @@ namespace Engine.UI;
 public static class ScrollGeometry
 {
     private const float RubberFactor = 0.55f;
+    private const float NormalizedWriteThreshold = 0.01f;
 
     /// <summary>
     /// The content's corners in the view's local space. On an axis where the content is smaller than the
@@ -82,11 +83,36 @@ public static class ScrollGeometry
         return (Along(view.Min, axis) - Along(content.Min, axis)) / (contentSize - viewSize);
     }
 
-    /// <summary>How far the content must move along the axis for the normalised position to become <paramref name="value"/>.</summary>
-    public static float NormalizedShift(Rect view, Rect content, float value, int axis)
+    /// <summary>
+    /// Moves the content along the axis so the normalised position becomes <paramref name="value"/>,
+    /// stopping the speed on that axis; a move of a hundredth of a unit or less is none. True when it moved.
+    /// </summary>
+    public static bool MoveToNormalized(RectTransform content, Rect view, Rect contentBounds, float value, int axis, ref Vector2 velocity)
     {
-        var hidden = Along(content.Size, axis) - Along(view.Size, axis);
-        return Along(view.Min, axis) - value * hidden - Along(content.Min, axis);
+        var hidden = Along(contentBounds.Size, axis) - Along(view.Size, axis);
+        var shift = Along(view.Min, axis) - value * hidden - Along(contentBounds.Min, axis);
+        if (MathF.Abs(shift) <= NormalizedWriteThreshold) return false;
+        var position = content.AnchoredPosition;
+        if (axis == 0)
+        {
+            position.X += shift;
+            velocity.X = 0f;
+        }
+        else
+        {
+            position.Y += shift;
+            velocity.Y = 0f;
+        }
+        content.AnchoredPosition = position;
+        return true;
+    }
+
+    /// <summary>A dragged position held back past the ends: on each axis with an offset, by the rubber band over the view's size.</summary>
+    public static Vector2 HoldBack(Vector2 position, Vector2 offset, Rect view)
+    {
+        if (offset.X != 0f) position.X -= RubberDelta(offset.X, view.Width);
+        if (offset.Y != 0f) position.Y -= RubberDelta(offset.Y, view.Height);
+        return position;
     }
 
     /// <summary>The handle's share of the track is the visible share of the content, less what an end's overshoot hides; its value the normalised position.</summary>

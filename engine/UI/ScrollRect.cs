@@ -150,11 +150,7 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
         var position = _contentStartPosition + (cursor - _pointerStartLocalCursor);
         var offset = CalculateOffset(position - Content!.AnchoredPosition);
         position += offset;
-        if (MovementType == MovementType.Elastic)
-        {
-            if (offset.X != 0f) position.X -= ScrollGeometry.RubberDelta(offset.X, _viewBounds.Width);
-            if (offset.Y != 0f) position.Y -= ScrollGeometry.RubberDelta(offset.Y, _viewBounds.Height);
-        }
+        if (MovementType == MovementType.Elastic) position = ScrollGeometry.HoldBack(position, offset, _viewBounds);
         SetContentAnchoredPosition(position);
     }
 
@@ -298,21 +294,7 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (content is null) return;
         EnsureLayoutHasRebuilt();
         UpdateBounds();
-        var shift = ScrollGeometry.NormalizedShift(_viewBounds, _contentBounds, value, axis);
-        if (MathF.Abs(shift) <= 0.01f) return;
-        var anchored = content.AnchoredPosition;
-        if (axis == 0)
-        {
-            anchored.X += shift;
-            _velocity.X = 0f;
-        }
-        else
-        {
-            anchored.Y += shift;
-            _velocity.Y = 0f;
-        }
-        content.AnchoredPosition = anchored;
-        UpdateBounds();
+        if (ScrollGeometry.MoveToNormalized(content, _viewBounds, _contentBounds, value, axis, ref _velocity)) UpdateBounds();
     }
 
     private void UpdateScrollbars(Vector2 offset)

@@ -28,8 +28,6 @@ public abstract class CarouselScroller : UiBehaviour, IInitializePotentialDragHa
     // raises no event and runs no swap test.
     private const float ChangeSqrDistance = 0.1f;
 
-    private const float NormalizedWriteThreshold = 0.01f;
-
     private static readonly Func<GameObject, bool> EveryChild = static _ => true;
     private static readonly Action<GameObject> ReleaseChild = static child =>
     {
@@ -298,11 +296,7 @@ public abstract class CarouselScroller : UiBehaviour, IInitializePotentialDragHa
         var position = _contentStartPosition + (cursor - _pointerStartLocalCursor);
         var offset = CalculateOffset(position - _content!.AnchoredPosition);
         position += offset;
-        if (_movement == MovementType.Elastic)
-        {
-            if (offset.X != 0f) position.X -= ScrollGeometry.RubberDelta(offset.X, _viewBounds.Width);
-            if (offset.Y != 0f) position.Y -= ScrollGeometry.RubberDelta(offset.Y, _viewBounds.Height);
-        }
+        if (_movement == MovementType.Elastic) position = ScrollGeometry.HoldBack(position, offset, _viewBounds);
         SetContentAnchoredPosition(position);
     }
 
@@ -573,21 +567,7 @@ public abstract class CarouselScroller : UiBehaviour, IInitializePotentialDragHa
         if (!content.IsAlive()) return;
         EnsureLayoutHasRebuilt();
         UpdateBounds();
-        var shift = ScrollGeometry.NormalizedShift(_viewBounds, _contentBounds, value, axis);
-        if (MathF.Abs(shift) <= NormalizedWriteThreshold) return;
-        var position = content.AnchoredPosition;
-        if (axis == 0)
-        {
-            position.X += shift;
-            _velocity.X = 0f;
-        }
-        else
-        {
-            position.Y += shift;
-            _velocity.Y = 0f;
-        }
-        content.AnchoredPosition = position;
-        UpdateBounds();
+        if (ScrollGeometry.MoveToNormalized(content, _viewBounds, _contentBounds, value, axis, ref _velocity)) UpdateBounds();
     }
 
     /// <summary>The position event: the normalised position of both axes.</summary>
