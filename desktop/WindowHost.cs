@@ -64,6 +64,7 @@ internal static class WindowHost
         {
             frameRate = ApplyFrameRate(frameRate);
             ReportScreenSize();
+            Application.SetPaused(Raylib.IsWindowMinimized());
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
             drawer.Draw();
