@@ -16,8 +16,11 @@ public sealed class Test_Carousel : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    [Fact]
-    public void A_bounded_list_started_near_its_end_turns_back_to_fill_the_view_and_rests_at_the_end()
+    // An index past the end starts at the last entry.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(15)]
+    public void A_bounded_list_started_near_its_end_turns_back_to_fill_the_view_and_rests_at_the_end(int start)
     {
         var fixture = Row();
         var carousel = new ProbeCarousel(fixture.Scroller, new ProbeFactory(Item), extraItemsCount: 1);
@@ -25,7 +28,7 @@ public sealed class Test_Carousel : IDisposable
         carousel.swapEnd = () => ends++;
         var scrolled = 0;
 
-        carousel.Init(Entries.Make(10), false, () => scrolled++, 8);
+        carousel.Init(Entries.Make(10), false, () => scrolled++, start);
         var built = fixture.Shown();
         _runtime.Step(90);
 
