@@ -23,6 +23,9 @@ public static class GameScreenBuilder
 
     private static readonly Vector2 MoneySize = new(380f, 130f);
     private const float MoneyTop = 60f;
+
+    /// <summary>The band along the top that the money label takes, which the field is framed below.</summary>
+    public const float TopBarHeight = MoneyTop + 130f;
     private const float CoinSide = 84f;
     private static readonly Color Coin = new(1f, 0.8f, 0.2f);
 

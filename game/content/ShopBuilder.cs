@@ -39,7 +39,7 @@ public static class ShopBuilder
         EnsureMarker(magTemplate);
 
         var width = CanvasScaler.DefaultReferenceResolution.X;
-        var panel = Anchored(root, "Buttons", new Vector2(0f, PanelHeight / 2f), new Vector2(width, PanelHeight), BottomCentre);
+        var panel = PanelArea(root);
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var centre = width / 2f;
         var (archer, archerPrice) = ShopButton(panel, "ArcherButton", "Archer", new Color(0.33f, 0.62f, 0.3f), centre - ButtonSpacing);
@@ -58,6 +58,13 @@ public static class ShopBuilder
         BuildHint(root, -ButtonSpacing);
         return shop;
     }
+
+    /// <summary>
+    /// The shop panel's rectangle along the bottom of <paramref name="root"/>, empty: the shop itself, or
+    /// the mark a scene keeps of where the shop will be, so the field is framed clear of it before it shows.
+    /// </summary>
+    public static RectTransform PanelArea(RectTransform root) =>
+        Anchored(root, "Buttons", new Vector2(0f, PanelHeight / 2f), new Vector2(CanvasScaler.DefaultReferenceResolution.X, PanelHeight), BottomCentre);
 
     /// <summary>The systems that drag defenders out of the shop, casting through <paramref name="camera"/>, and judge their place markers, in the active scene.</summary>
     public static void BuildPlacement(Camera camera)
