@@ -19,7 +19,7 @@ public static class GameScreenBuilder
     /// screen's scale makes them world units): far enough to stay clear of the near plane, near enough
     /// to fly well above the field towards the label.
     /// </summary>
-    public const float CoinDepth = 8f;
+    private const float CoinDepth = 8f;
 
     private static readonly Vector2 MoneySize = new(380f, 130f);
     private const float MoneyTop = 60f;

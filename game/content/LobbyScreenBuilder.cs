@@ -14,12 +14,14 @@ namespace Palisade.Content;
 /// </summary>
 public static class LobbyScreenBuilder
 {
-    public const int StripCells = 5;
+    private const int StripCells = 5;
 
-    private static readonly Vector2 BandSize = new(760f, 330f);
+    // Left of the middle, so the settings button in the corner stays clear of it.
+    private static readonly Vector2 BandSize = new(720f, 330f);
     private const float BandTop = 60f;
+    private const float BandShift = -60f;
     private static readonly Vector2 CellSize = new(120f, 120f);
-    private const float CellSpacing = 140f;
+    private const float CellSpacing = 136f;
     private static readonly Vector2 PlaySize = new(600f, 200f);
     private static readonly Vector2 SkinsSize = new(420f, 130f);
 
@@ -35,7 +37,7 @@ public static class LobbyScreenBuilder
     {
         var (lobby, root) = ScreenTemplate<LobbyScreen>();
 
-        var band = Anchored(root, "TopBand", new Vector2(0f, -BandTop - BandSize.Y / 2f), BandSize, TopCentre);
+        var band = Anchored(root, "TopBand", new Vector2(BandShift, -BandTop - BandSize.Y / 2f), BandSize, TopCentre);
         Picture(band, Band, 48f);
         var level = Label(band, "LevelLabel", string.Empty, new Vector2(BandSize.X / 2f, BandSize.Y - 85f), 72);
         level.GameObject.AddComponent<LevelLabel>().label = level;

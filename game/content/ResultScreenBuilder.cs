@@ -14,7 +14,8 @@ namespace Palisade.Content;
 /// </summary>
 public static class ResultScreenBuilder
 {
-    private static readonly Vector2 CardSize = new(860f, 880f);
+    private static readonly Vector2 WinCardSize = new(860f, 880f);
+    private static readonly Vector2 FailCardSize = new(860f, 700f);
     private static readonly Vector2 ContinueSize = new(560f, 180f);
     private const float CoinSide = 96f;
 
@@ -26,10 +27,11 @@ public static class ResultScreenBuilder
 
     public static GameObject BuildWin()
     {
-        var (screen, card) = Result<WinScreen>("VICTORY!", Gold, "The castle stands.");
-        var reward = Anchored(card, "Reward", new Vector2(CardSize.X / 2f, 390f), new Vector2(CardSize.X, 140f));
-        Picture(Anchored(reward, "Coin", new Vector2(CardSize.X / 2f - 130f, 70f), new Vector2(CoinSide, CoinSide)), Gold, CoinSide / 2f);
-        var amount = Label(reward, "RewardText", string.Empty, new Vector2(CardSize.X / 2f + 60f, 70f), 96);
+        var (screen, card) = Result<WinScreen>(WinCardSize, "VICTORY!", Gold, "The castle stands.");
+        var centre = WinCardSize.X / 2f;
+        var reward = Anchored(card, "Reward", new Vector2(centre, 390f), new Vector2(WinCardSize.X, 140f));
+        Picture(Anchored(reward, "Coin", new Vector2(centre - 130f, 70f), new Vector2(CoinSide, CoinSide)), Gold, CoinSide / 2f);
+        var amount = Label(reward, "RewardText", string.Empty, new Vector2(centre + 60f, 70f), 96);
         amount.RectTransform.SizeDelta = new Vector2(300f, amount.RectTransform.SizeDelta.Y);
         amount.Alignment = TextAnchor.MiddleLeft;
         amount.Color = Gold;
@@ -40,24 +42,24 @@ public static class ResultScreenBuilder
 
     public static GameObject BuildFail()
     {
-        var (screen, card) = Result<FailScreen>("DEFEAT", Defeat, "The castle has fallen.");
+        var (screen, card) = Result<FailScreen>(FailCardSize, "DEFEAT", Defeat, "The castle has fallen.");
         screen.continueBtn = Continue(card);
         return screen.GameObject;
     }
 
-    private static (T Screen, RectTransform Card) Result<T>(string title, Color titleColor, string line) where T : GuiController
+    private static (T Screen, RectTransform Card) Result<T>(Vector2 size, string title, Color titleColor, string line) where T : GuiController
     {
         var (screen, root) = ScreenTemplate<T>();
         Picture(Stretched(root, "Backdrop"), Backdrop, 0f).RaycastTarget = true;
         var card = RectTransform.Create("Card", root.Transform);
         card.AnchorMin = card.AnchorMax = new Vector2(0.5f, 0.5f);
-        card.SizeDelta = CardSize;
+        card.SizeDelta = size;
         Picture(card, Card, 56f);
-        Label(card, "Title", "<b>" + title + "</b>", new Vector2(CardSize.X / 2f, CardSize.Y - 150f), 120).Color = titleColor;
-        Label(card, "Line", line, new Vector2(CardSize.X / 2f, CardSize.Y - 290f), 52);
+        Label(card, "Title", "<b>" + title + "</b>", new Vector2(size.X / 2f, size.Y - 150f), 120).Color = titleColor;
+        Label(card, "Line", line, new Vector2(size.X / 2f, size.Y - 290f), 52);
         return (screen, card);
     }
 
     private static SpecialButton Continue(RectTransform card) =>
-        RoundedButton<SpecialButton>(card, "ContinueButton", "CONTINUE", new Vector2(CardSize.X / 2f, 150f), ContinueSize, ContinueColor, Color.White, 72);
+        RoundedButton<SpecialButton>(card, "ContinueButton", "CONTINUE", new Vector2(card.SizeDelta.X / 2f, 150f), ContinueSize, ContinueColor, Color.White, 72);
 }

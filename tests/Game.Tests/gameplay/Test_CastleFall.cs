@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
@@ -77,13 +78,15 @@ public sealed class Test_CastleFall : IDisposable
         BattleField.Start(_runtime);
         var first = Castle(9);
         var second = Castle(9);
-        var next = Engine.Mathematics.GameRandom.Seed;
 
+        GameRandom.InitState(5);
         first.Castle.BaseExplosian();
         second.Castle.BaseExplosian();
+        var afterFalls = GameRandom.Range(0, int.MaxValue);
+        GameRandom.InitState(5);
 
         Assert.Equal(Blown(first.Pieces).Select(p => p.Name), Blown(second.Pieces).Select(p => p.Name));
-        Assert.Equal(next, Engine.Mathematics.GameRandom.Seed);
+        Assert.Equal(GameRandom.Range(0, int.MaxValue), afterFalls);
     }
 
     [Fact]
