@@ -68,15 +68,7 @@ public sealed class AppCore : MBWithLog
             LogError("No world manager registered; the lobby opens without a level.");
             return;
         }
-        try
-        {
-            await world.LoadLevel();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            return;
-        }
+        if (!await world.TryLoadLevel()) return;
         RenderSettings.RefreshEnvironment();
     }
 }
