@@ -5,7 +5,7 @@ using Palisade.Content;
 using R3;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
-using Zarvic.Brenholt.Configs;
+using Zarvic.Gui;
 using Zarvic.Keldan.Components;
 
 namespace Palisade.Bench;
@@ -39,17 +39,9 @@ internal static class BattleBenchmark
     private static void Build(BattleField field, int enemies, bool mortal)
     {
         var templates = new BattleTemplates();
-        var level = new LevelTemplateBuilder(new LevelMaterials(), templates).Build(field.Level());
-        var levels = new LevelsConfig();
-        levels.levels.Add(level);
-        new GameObject("MData").AddComponent<MData>();
-        var configHost = new GameObject("MConfig");
-        configHost.SetActive(false);
-        new GameContent(new DevConfig(), new CoreConfig(), levels, new UpgradesConfig(), new List<CollectionConfig>(), templates)
-            .AssignTo(configHost.AddComponent<MConfig>());
-        configHost.SetActive(true);
-        new GameObject("MGame").AddComponent<MGame>();
-        var world = new GameObject("MWorld").AddComponent<MWorld>();
+        var world = BenchShell.Build(templates, field.Level());
+        // The round flow waits for the screen contract; the battle shows no screens.
+        new GameObject("GuiManager").AddComponent<GuiManager>();
         BattleSceneBuilder.Build(templates, world);
         Release(world, templates.Enemy, enemies, mortal).Forget();
     }

@@ -4,7 +4,7 @@ namespace Palisade.Bench;
 
 /// <summary>
 /// Prints every benchmark; "battle" prints only the bare loop's reference row and the battle, and
-/// "battle N" only its rows of N enemies.
+/// "battle N" only the battle's rows of N enemies.
 /// </summary>
 public static class Program
 {
@@ -14,6 +14,7 @@ public static class Program
     private const int BattleMeasuredFrames = 600;
     private const double BareLoopGoal = 45;
     private const double LinearGoal = 5;
+    private const int RoundBatches = 20;
 
     public static int Main(string[] args)
     {
@@ -23,6 +24,7 @@ public static class Program
         var reference = BareLoop(battleOnly);
         if (!battleOnly) EntityTracking();
         Battle(reference, battleCount);
+        if (!battleOnly) Round();
         return 0;
     }
 
@@ -64,8 +66,7 @@ public static class Program
         foreach (var count in new[] { 10, 1_000, 10_000 })
         {
             var m = EntityTrackingBenchmark.Measure(count, WarmUpFrames, MeasuredFrames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+            PerItemRow(m, count);
         }
     }
 
@@ -119,4 +120,22 @@ public static class Program
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private static void Round()
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Round: the in-round screen over a level, coins dropped at once and flying to the money ({RoundBatches} drops, the frames before any arrives).");
+        Console.WriteLine();
+        Console.WriteLine($"{"coins",-28} {"median µs/frame",16} {"bytes/frame",12} {"µs/coin",10}");
+        foreach (var count in new[] { 10, 100, 1_000 })
+        {
+            var m = RoundBenchmark.Measure(count, RoundBatches, RoundBatches);
+            PerItemRow(m, count);
+        }
+    }
+
+    /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>
+    private static void PerItemRow(FrameCostBenchmark.Measurement m, int count) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
 }
