@@ -52,7 +52,10 @@ internal static class BattleBenchmark
         await Managers.ResolveAsync<MWorld>();
         await world.LoadLevel();
         var level = world.CurrentLevel.Value!;
-        var road = level.Transform.Find("Paths")!.GetChild(0).GetComponent<SplinePath>()!;
+        var path = level.Transform.Find("Paths")!.GetChild(0);
+        var road = path.GetComponent<SplinePath>()!;
+        // The road goes round to its start: its castle gate stays shut, so walkers pass and the round never ends.
+        path.Find("CastleGate")?.GameObject.SetActive(false);
         var health = mortal ? MortalHealth : int.MaxValue;
         for (var i = 0; i < count; i++) Spawn(template, level.Transform, road, health, (double)i / count);
         if (!mortal) return;
