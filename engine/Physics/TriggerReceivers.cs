@@ -11,8 +11,9 @@ internal sealed class TriggerReceivers
 {
     private const EngineHandler TriggerHandlers = EngineHandler.OnTriggerEnter | EngineHandler.OnTriggerStay | EngineHandler.OnTriggerExit;
 
-    private Behaviour[] _behaviours = Array.Empty<Behaviour>();
-    private int[] _places = Array.Empty<int>();
+    // Made with the collider, roomy enough that reading an object's receivers later never allocates.
+    private Behaviour[] _behaviours = new Behaviour[4];
+    private int[] _places = new int[4];
     private int _version = -1;
 
     public int Count { get; private set; }
@@ -33,7 +34,7 @@ internal sealed class TriggerReceivers
             if (components[i] is not Behaviour behaviour || (behaviour.Handlers & TriggerHandlers) == 0) continue;
             if (Count == _behaviours.Length)
             {
-                Array.Resize(ref _behaviours, Math.Max(2, Count * 2));
+                Array.Resize(ref _behaviours, Count * 2);
                 Array.Resize(ref _places, _behaviours.Length);
             }
             _behaviours[Count] = behaviour;
