@@ -32,8 +32,25 @@ internal static class BattleBenchmark
         _deaths = default;
         _respawns = 0;
         var before = default(DeathCount);
-        var measurement = FrameCostBenchmark.Measure(label, _ => Build(field, enemies, mortal), warmUpFrames, measuredFrames, () => before = _deaths);
-        return new Result(measurement, _deaths.Deaths - before.Deaths, _deaths.SpawnBytes - before.SpawnBytes);
+        var coinBytes = 0L;
+        var measurement = FrameCostBenchmark.Measure(label, _ => Build(field, enemies, mortal), warmUpFrames, measuredFrames, () =>
+        {
+            before = _deaths;
+            if (mortal) coinBytes = CoinBytes();
+        });
+        return new Result(measurement, _deaths.Deaths - before.Deaths, _deaths.SpawnBytes - before.SpawnBytes, coinBytes);
+    }
+
+    /// <summary>What a coin costs when its pool is empty and a death makes a new one: one made and thrown away.</summary>
+    private static long CoinBytes()
+    {
+        var coin = Managers.Resolve<MWorld>()?._coin;
+        if (!coin.IsAlive()) return 0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var copy = EngineObject.Instantiate(coin);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        EngineObject.DestroyImmediate(copy);
+        return bytes;
     }
 
     private static void Build(BattleField field, int enemies, bool mortal)
@@ -84,7 +101,7 @@ internal static class BattleBenchmark
         follower.Restart(percent);
     }
 
-    public readonly record struct Result(FrameCostBenchmark.Measurement Frame, long Deaths, long SpawnBytes);
+    public readonly record struct Result(FrameCostBenchmark.Measurement Frame, long Deaths, long SpawnBytes, long CoinBytes);
 
     private struct DeathCount
     {

@@ -10,7 +10,7 @@ public static class Program
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
-    private const int BattleWarmUpFrames = 300;
+    private const int BattleWarmUpFrames = 600;
     private const int BattleMeasuredFrames = 600;
     private const double BareLoopGoal = 45;
     private const double LinearGoal = 5;
@@ -115,8 +115,9 @@ public static class Program
         var total = result.Frame.BytesPerFrame * BattleMeasuredFrames;
         var perDeath = total / result.Deaths;
         var newEnemy = (double)result.SpawnBytes / result.Deaths;
+        var rest = perDeath - newEnemy - result.CoinBytes;
         Console.WriteLine(Invariant(
-            $"  {result.Deaths} deaths: {perDeath:F0} bytes each, of which the new enemy {newEnemy:F0}; the rest {perDeath - newEnemy:F0} (goal: only a coin once its pool is empty)"));
+            $"  {result.Deaths} deaths: {perDeath:F0} bytes each: the new enemy {newEnemy:F0}, a new coin {result.CoinBytes} (its pool is empty), the rest {rest:F0} (goal: 0, {rest / perDeath:P0} of a death)"));
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

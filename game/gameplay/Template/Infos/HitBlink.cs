@@ -23,8 +23,8 @@ public sealed class HitBlink : BaseInfo<HitBlink>
     private Material[]? _plain;
     private readonly List<Routine> _blinks;
 
-    // One blink is made with the model; only blinks that overlap make more.
-    public HitBlink() => _blinks = [RoutineRunner.Prepare(this, new Blink(this))];
+    // Two blinks are made with the model (a hit during a blink is common in a crowd); only a third at once makes more.
+    public HitBlink() => _blinks = [RoutineRunner.Prepare(this, new Blink(this)), RoutineRunner.Prepare(this, new Blink(this))];
 
     // A model carries its materials from its template: their arrays are made with it, not at its first hit.
     protected override void OnCreate()
