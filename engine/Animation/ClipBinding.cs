@@ -96,39 +96,52 @@ internal sealed class ClipBinding
         return false;
     }
 
+    // A new unit binds each clip it plays once: found without splitting paths or capturing lambdas.
     private void Resolve(Transform root)
     {
-        var targets = new List<Target>();
         var curves = _clip.Curves;
+        var targets = new Target[curves.Count];
+        var count = 0;
         for (var i = 0; i < curves.Count; i++)
         {
             var transform = Find(root, curves[i].Path);
             if (transform is null) continue;
-            var index = targets.FindIndex(t => t.Transform == transform);
-            if (index < 0)
-            {
-                index = targets.Count;
-                targets.Add(new Target { Transform = transform });
-            }
-            var target = targets[index];
-            target.Curves[(int)curves[i].Property] = curves[i].Curve;
-            targets[index] = target;
+            var index = 0;
+            while (index < count && targets[index].Transform != transform) index++;
+            if (index == count) targets[count++] = new Target { Transform = transform };
+            targets[index].Curves[(int)curves[i].Property] = curves[i].Curve;
         }
-        _targets = targets.ToArray();
-        for (var i = 0; i < _targets.Length; i++) _targets[i].Classify();
+        if (count < targets.Length) Array.Resize(ref targets, count);
+        for (var i = 0; i < targets.Length; i++) targets[i].Classify();
+        _targets = targets;
         _version = _clip.Version;
     }
 
+    /// <summary>The object at the path below <paramref name="root"/>, one name per '/'-separated part.</summary>
     private static Transform? Find(Transform root, string path)
     {
         if (path.Length == 0) return root;
         var current = root;
-        foreach (var name in path.Split('/'))
+        var start = 0;
+        while (true)
         {
-            current = current.Find(name);
-            if (current is null) return null;
+            var slash = path.IndexOf('/', start);
+            var end = slash < 0 ? path.Length : slash;
+            current = Child(current, path.AsSpan(start, end - start));
+            if (current is null || slash < 0) return current;
+            start = slash + 1;
         }
-        return current;
+    }
+
+    /// <summary>The first child of that name, as <see cref="Transform.Find"/> picks it.</summary>
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (name.SequenceEqual(child.GameObject.Name)) return child;
+        }
+        return null;
     }
 
     [InlineArray(ChannelCount)]
