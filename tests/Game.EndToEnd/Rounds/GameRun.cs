@@ -42,15 +42,23 @@ internal sealed class GameRun : IDisposable
 
     public MData Data => Managers.Resolve<MData>()!;
     public MWorld World => Managers.Resolve<MWorld>()!;
+    public MGame Game => Managers.Resolve<MGame>()!;
 
     public IEnumerable<LogEntry> Problems => Runtime.Logs.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
 
     /// <summary>Starts the game from the loading scene and plays on until the lobby's play button takes a press.</summary>
     public static GameRun Boot(string dataFolder)
     {
+        var run = Launch(dataFolder);
+        run.WaitForLobby(BootLimitSeconds);
+        return run;
+    }
+
+    /// <summary>Starts the game: the loading scene is built, and nothing more has run.</summary>
+    public static GameRun Launch(string dataFolder)
+    {
         var run = new GameRun(dataFolder);
         run.Runtime.LoadScene(AppConsts.Loading);
-        run.WaitForLobby(BootLimitSeconds);
         return run;
     }
 

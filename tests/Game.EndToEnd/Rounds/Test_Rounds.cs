@@ -42,6 +42,33 @@ public sealed class Test_Rounds : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    /// <summary>What the tests and the start-up benchmark take for "the lobby takes input" is when a real press first starts a round.</summary>
+    [Fact]
+    public void A_press_on_play_starts_a_round_from_the_frame_after_the_lobby_is_found_taking_input_and_not_a_frame_earlier()
+    {
+        int ready;
+        Vector2 play;
+        using (var boot = GameRun.Boot(_folder))
+        {
+            ready = Time.FrameCount;
+            play = GameRun.Middle(boot.Shown<LobbyScreen>()!.playBtn!);
+        }
+
+        bool Launches(int pressedInFrame)
+        {
+            using var run = GameRun.Launch(_folder);
+            run.Runtime.Step(pressedInFrame - 1 - Time.FrameCount);
+            run.Pointer.Press(play);
+            run.Runtime.Step();
+            run.Pointer.Release(play);
+            run.Runtime.Step(2);
+            return run.Game.GameStart.Value;
+        }
+
+        Assert.False(Launches(ready));
+        Assert.True(Launches(ready + 1));
+    }
+
     [Fact]
     public void Archers_bought_whenever_the_shop_allows_win_the_first_level_the_victory_screen_comes_five_and_a_half_seconds_after_the_last_kill_and_its_continue_saves_the_next_level()
     {
