@@ -17,4 +17,5 @@ public enum EngineHandler
     OnTriggerEnter = 1 << 9,
     OnTriggerStay = 1 << 10,
     OnTriggerExit = 1 << 11,
+    OnPreRender = 1 << 12,
 }
