@@ -12,9 +12,10 @@ namespace Palisade.Content;
 
 /// <summary>
 /// A scene that shows the first level's battle running with its standing defenders: the camera and the
-/// light over the field, the managers the battle needs with the authored content, the battle's pool and
-/// systems, the shop, the level loaded and gameplay started with the shop open. It stands in for
-/// start-up and the round flow, which will load the level, start gameplay and open the shop themselves.
+/// light over the field, the graphics quality at the stored or recommended level, the managers the
+/// battle needs with the authored content, the battle's pool and systems, the shop, the level loaded and
+/// gameplay started with the shop open. It stands in for start-up and the round flow, which will set up
+/// the quality, load the level, start gameplay and open the shop themselves.
 /// It hands back the camera's fit, so an overlay added over the battle can keep the field clear of it.
 /// </summary>
 public static class BattlePreview
@@ -31,6 +32,8 @@ public static class BattlePreview
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
 
         var content = new ContentLoader(ContentLoader.DefaultRoot, new LevelMaterials()).Load();
+        // In place of the start routine, which will run the quality set-up after its own frame-rate default.
+        GraphicsQualityBuilder.Build(content.Quality, camera).InitManager();
         new GameObject("MData").AddComponent<MData>();
         var configHost = new GameObject("MConfig");
         configHost.SetActive(false);
