@@ -10,16 +10,44 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
     [WindowFact]
     public void The_window_draws_the_scene_and_writes_its_last_frame_as_a_png()
     {
-        var shot = Path.Combine(_folder, "last-frame.png");
+        // The machine's own quality first, then the lowest, whose scene is drawn at a sixteenth of the pixels.
+        foreach (var (name, dataFolder) in new[] { ("last-frame.png", Path.Combine(_folder, "data")), ("lowest.png", DataFolderAtQuality(0)) })
+        {
+            var shot = Path.Combine(_folder, name);
 
-        var result = PalisadeProcess.Run(["--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
+            var result = PalisadeProcess.Run(["--seconds", "2", "--screenshot", shot, "--data-dir", dataFolder], environment: display.ChildEnvironment);
 
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
-        var image = PngImage.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((540, 960), (image.Width, image.Height));
-        var distinct = DistinctRegionColours(image, columns: 4, rows: 6);
-        Assert.True(distinct >= 3, $"the picture is nearly one flat colour: {distinct} distinct region colours");
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
+            var image = PngImage.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var distinct = DistinctRegionColours(image, columns: 4, rows: 6);
+            Assert.True(distinct >= 3, $"{name}: the picture is nearly one flat colour: {distinct} distinct region colours");
+        }
+    }
+
+    [WindowFact]
+    public void The_lowest_quality_draws_the_scene_coarser_under_canvases_as_sharp_as_at_the_highest()
+    {
+        var lowest = Screenshot("quality-low.png", "--data-dir", DataFolderAtQuality(0));
+        var highest = Screenshot("quality-ultra.png", "--data-dir", DataFolderAtQuality(3));
+
+        // The top bar is a canvas over a flat sky: drawn at window resolution, it comes out the same.
+        var bar = (X0: 0, Y0: 0, X1: lowest.Width, Y1: 90);
+        Assert.Equal(0, PixelsUnlike(lowest, highest, bar));
+        // The field's edges: a quarter of the pixels per side, stretched bilinearly, leaves few hard steps.
+        var field = (X0: 40, Y0: 160, X1: 500, Y1: 700);
+        int low = HardSteps(lowest, field), high = HardSteps(highest, field);
+        Assert.True(low * 4 < high, $"the lowest quality has {low} hard steps across the field, the highest {high}");
+    }
+
+    /// <summary>A data folder whose preferences hold a graphics quality.</summary>
+    private string DataFolderAtQuality(int quality)
+    {
+        var folder = Path.Combine(_folder, "quality-" + quality);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), $"{{\"ints\":{{\"qualitySettings\":{quality}}},\"floats\":{{}},\"strings\":{{}}}}");
+        return folder;
     }
 
     [WindowFact]
@@ -50,7 +78,8 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
     private PngImage Screenshot(string name, params string[] extra)
     {
         var shot = Path.Combine(_folder, name);
-        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"), .. extra], environment: display.ChildEnvironment);
+        string[] dataFolder = extra.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(_folder, "data")];
+        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, .. dataFolder, .. extra], environment: display.ChildEnvironment);
         Assert.True(result.ExitCode == 0, result.ToString());
         return PngImage.Decode(File.ReadAllBytes(shot));
     }
@@ -61,11 +90,31 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
         for (var y = area.Y0; y < area.Y1; y++)
         for (var x = area.X0; x < area.X1; x++)
         {
-            var p = image.Pixel(x, y);
-            if (Math.Abs(p.R - colour.R) + Math.Abs(p.G - colour.G) + Math.Abs(p.B - colour.B) > 30) count++;
+            if (Distance(image.Pixel(x, y), colour) > 30) count++;
         }
         return count;
     }
+
+    private static int PixelsUnlike(PngImage image, PngImage other, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        for (var x = area.X0; x < area.X1; x++)
+            if (Distance(image.Pixel(x, y), other.Pixel(x, y)) > 30) count++;
+        return count;
+    }
+
+    /// <summary>Neighbours side by side whose colours jump by more than a soft edge does.</summary>
+    private static int HardSteps(PngImage image, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        for (var x = area.X0; x < area.X1 - 1; x++)
+            if (Distance(image.Pixel(x, y), image.Pixel(x + 1, y)) > 90) count++;
+        return count;
+    }
+
+    private static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     /// <summary>Averages a grid of regions and counts how many clearly different colours they show.</summary>
     private static int DistinctRegionColours(PngImage image, int columns, int rows)
