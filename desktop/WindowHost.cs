@@ -17,7 +17,7 @@ internal static class WindowHost
     // Raylib's frame counter is drawn in its built-in font at 20 pixels.
     private const int FrameCounterHeight = 20;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, FirstScene firstScene)
     {
         if (!DisplayConnection.TryOpen(out var display, out var problem)) return NoWindow(problem);
         using (display)
@@ -38,7 +38,7 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            return Loop(options);
+            return Loop(options, firstScene);
         }
         finally
         {
@@ -46,7 +46,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options)
+    private static int Loop(LaunchOptions options, FirstScene firstScene)
     {
         SceneDrawer drawer;
         try { drawer = new SceneDrawer(); }
@@ -58,7 +58,7 @@ internal static class WindowHost
         var exitCode = Program.ExitOk;
         var frameRate = 0;
         var vSync = 0;
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, firstScene);
         session.Begin();
         StartAudio(options);
         Engine.Input.Input.SetBackend(new Ui.RaylibInputBackend());
@@ -69,6 +69,7 @@ internal static class WindowHost
             frameRate = ApplyFrameRate(frameRate);
             vSync = ApplyVSync(vSync);
             ReportScreenSize();
+            Application.SetPaused(Raylib.IsWindowMinimized());
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
             drawer.Draw(targets);

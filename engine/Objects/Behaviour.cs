@@ -45,6 +45,9 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationQuit() { }
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    protected virtual void OnApplicationPause(bool pauseStatus) { }
     protected virtual void OnTriggerEnter(Physics.Collider other) { }
     protected virtual void OnTriggerStay(Physics.Collider other) { }
     protected virtual void OnTriggerExit(Physics.Collider other) { }
@@ -111,6 +114,12 @@ public abstract class Behaviour : Component
         {
             Debug.LogException(exception, this);
         }
+    }
+
+    internal void CallPause(bool paused)
+    {
+        try { OnApplicationPause(paused); }
+        catch (Exception exception) { Debug.LogException(exception, this); }
     }
 
     internal void CallTrigger(EngineHandler handler, Physics.Collider other)

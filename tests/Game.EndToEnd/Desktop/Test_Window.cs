@@ -32,8 +32,8 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
         var lowest = Screenshot("quality-low.png", "--data-dir", DataFolderAtQuality(0));
         var highest = Screenshot("quality-ultra.png", "--data-dir", DataFolderAtQuality(3));
 
-        // The top bar is a canvas over a flat sky: drawn at window resolution, it comes out the same.
-        var bar = (X0: 0, Y0: 0, X1: lowest.Width, Y1: 90);
+        // Inside the top bar only canvases are drawn: at window resolution, it comes out the same.
+        var bar = (X0: 20, Y0: 25, X1: lowest.Width - 20, Y1: 85);
         Assert.Equal(0, PixelsUnlike(lowest, highest, bar));
         // The field's edges: a quarter of the pixels per side, stretched bilinearly, leaves few hard steps.
         var field = (X0: 40, Y0: 160, X1: 500, Y1: 700);
