@@ -64,13 +64,20 @@ public sealed class Test_MShadersWarmUpHelper : IDisposable, IShaderDevice
         Assert.Empty(_runtime.Logs);
     }
 
-    [Fact]
-    public void A_second_enable_warms_a_cold_collection_again_then_meets_the_duplicate_registration()
+    /// <summary>A helper that warmed its collection and was switched off, and the collection gone cold with a third variant.</summary>
+    private static (ShaderVariantCollection Shaders, MShadersWarmUpHelper Helper) DisabledOverAColdCollection()
     {
         var shaders = Collection();
         var helper = Helper(shaders);
         helper.Enabled = false;
         shaders.Add(new ShaderVariant(Shader.Find("Palisade/Unlit")));
+        return (shaders, helper);
+    }
+
+    [Fact]
+    public void A_second_enable_warms_a_cold_collection_again_then_meets_the_duplicate_registration()
+    {
+        var (shaders, helper) = DisabledOverAColdCollection();
 
         helper.Enabled = true;
 
@@ -82,10 +89,7 @@ public sealed class Test_MShadersWarmUpHelper : IDisposable, IShaderDevice
     [Fact]
     public void A_disabled_helper_no_longer_hears_the_command()
     {
-        var shaders = Collection();
-        var helper = Helper(shaders);
-        helper.Enabled = false;
-        shaders.Add(new ShaderVariant(Shader.Find("Palisade/Unlit")));
+        var (shaders, _) = DisabledOverAColdCollection();
 
         Modules.All.Resolve<CShadersWarmUpHelper>()!.WarmUp.Execute(Unit.Default);
 
