@@ -101,5 +101,4 @@ internal sealed class SceneDrawer : IDisposable
         SpriteDrawer.Draw(camera);
         Particles.ParticleDrawer.Draw(camera);
     }
-
 }
