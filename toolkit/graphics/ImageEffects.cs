@@ -24,7 +24,6 @@ public sealed class ImageEffects : Behaviour
     private RenderTexture? _mainCameraTarget;
     private Camera? _imageEffectsCamera;
     private Camera? _prevMainCamera;
-    private Vector2 _screenSize;
     private Vector2 _screenSizeOrigin;
     private Vector2 _resizedTo;
     private IQualityManager? _qualityManager;
@@ -92,13 +91,13 @@ public sealed class ImageEffects : Behaviour
         if (!MainCamera.IsAlive()) MainCamera = Camera.FindMain(_imageEffectsCamera);
         if (MainCamera is null) return;
         if (_screenSizeOrigin == Vector2.Zero) _screenSizeOrigin = new Vector2(Screen.Width, Screen.Height);
-        _screenSize = data?.GeneralDownsample switch
+        var size = data?.GeneralDownsample switch
         {
             GeneralDownsample.Downsample2x2 => _screenSizeOrigin / 2f,
             GeneralDownsample.Downsample4x4 => _screenSizeOrigin / 4f,
             _ => _screenSizeOrigin,
         };
-        _mainCameraTarget = CreateTarget(_screenSize);
+        _mainCameraTarget = CreateTarget(size);
         MainCamera.TargetTexture = _mainCameraTarget;
         if (_imageEffectsCamera.IsAlive())
         {

@@ -17,16 +17,15 @@ namespace Zarvic.GameGraphics;
 public sealed class MShadersWarmUpHelper : Behaviour
 {
     private readonly CompositeDisposable _lifetimeDisposables = new();
-    private CShadersWarmUpHelper? _contract;
 
     public ShaderVariantCollection? Shaders { get; set; }
 
     protected override void OnEnable()
     {
-        _contract = this.Get<CShadersWarmUpHelper>();
-        _lifetimeDisposables.Add(_contract.WarmUp.Subscribe(this, static (_, self) => self.WarmUpShaders()));
+        var contract = this.Get<CShadersWarmUpHelper>();
+        _lifetimeDisposables.Add(contract.WarmUp.Subscribe(this, static (_, self) => self.WarmUpShaders()));
         WarmUpShaders();
-        Modules.All.Register(_contract);
+        Modules.All.Register(contract);
     }
 
     protected override void OnDisable() => _lifetimeDisposables.Clear();

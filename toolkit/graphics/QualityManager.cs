@@ -16,14 +16,12 @@ namespace Zarvic.GameGraphics;
 /// (frame rate, the main camera's downsampling, the image-effects pass). Published in <see cref="CQM"/>
 /// when enabled.
 /// </summary>
-public class QualityManager : Behaviour, IQualityManager
+public sealed class QualityManager : Behaviour, IQualityManager
 {
     public const string QualityPreferenceKey = "qualitySettings";
 
     // Above this density a phone draws at half size even where its row says full size.
     private const float HighDensityDpi = 640f;
-
-    private CQM? _contract;
 
     /// <summary>The highest device score that still recommends Low.</summary>
     public float LowMaxScores { get; set; }
@@ -51,9 +49,9 @@ public class QualityManager : Behaviour, IQualityManager
     /// </summary>
     protected override void OnEnable()
     {
-        _contract = this.Get<CQM>();
-        _contract.QualityManager.Value = this;
-        Modules.All.Register(_contract);
+        var contract = this.Get<CQM>();
+        contract.QualityManager.Value = this;
+        Modules.All.Register(contract);
     }
 
     public void InitManager()
