@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Rendering;
