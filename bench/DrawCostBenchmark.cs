@@ -19,8 +19,8 @@ using Zarvic.GameGraphics;
 namespace Palisade.Bench;
 
 /// <summary>
-/// What the window spends drawing a busy battle at each graphics quality: the first level in the game's
-/// own window and camera, its roads crowded with enemies that cannot die, drawn by the window's drawers
+/// What the window spends drawing a busy battle at each graphics quality: the main scene in the game's
+/// own window, the first level behind the lobby with its roads crowded with enemies that cannot die, drawn by the window's drawers
 /// (scene, render targets, canvases) and timed from the start of the draw to the end of the buffer swap,
 /// the lower median of two passes.
 /// The qualities differ in the main camera's downsampling and in whether its picture is copied.
@@ -60,9 +60,14 @@ internal static class DrawCostBenchmark
         using var runtime = TestRuntime.Start();
         GraphicsDevice.Install(targets);
         PlayerPrefs.SetInt(QualityManager.QualityPreferenceKey, (int)quality);
-        SceneManager.RegisterScene(SceneName, _ => BattlePreview.Build());
+        SceneManager.RegisterScene(SceneName, _ =>
+        {
+            GameProdSceneBuilder.Build();
+            // In place of the start routine's set-up.
+            GraphicsQualityBuilder.InScene(ContentLoader.DefaultRoot).InitManager();
+        });
         runtime.LoadScene(SceneName);
-        for (var frame = 0; frame < 60 && Managers.Resolve<MWorld>()?.CurrentLevel.Value is null; frame++) runtime.Step();
+        for (var frame = 0; frame < 600 && Managers.Resolve<MWorld>()?.CurrentLevel.Value is null; frame++) runtime.Step();
         Crowd();
 
         var ticks = new long[measuredFrames];

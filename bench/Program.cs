@@ -6,6 +6,7 @@ public static class Program
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
+    private const int RoundBatches = 20;
 
     /// <summary>Every benchmark; with the argument "draw", only the draw cost.</summary>
     public static int Main(string[] args)
@@ -42,8 +43,7 @@ public static class Program
         foreach (var count in new[] { 10, 1_000, 10_000 })
         {
             var m = EntityTrackingBenchmark.Measure(count, WarmUpFrames, MeasuredFrames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+            PerItemRow(m, count);
         }
 
         Console.WriteLine();
@@ -54,8 +54,17 @@ public static class Program
         foreach (var (count, defenders) in new[] { (10, BattleBenchmark.Defenders), (100, BattleBenchmark.Defenders), (1_000, BattleBenchmark.Defenders), (2_000, BattleBenchmark.Defenders), (2_000, 0) })
         {
             var m = BattleBenchmark.Measure(count, defenders, WarmUpFrames, MeasuredFrames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+            PerItemRow(m, count);
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"Round: the in-round screen over a level, coins dropped at once and flying to the money ({RoundBatches} drops, the frames before any arrives).");
+        Console.WriteLine();
+        Console.WriteLine($"{"coins",-28} {"median µs/frame",16} {"bytes/frame",12} {"µs/coin",10}");
+        foreach (var count in new[] { 10, 100, 1_000 })
+        {
+            var m = RoundBenchmark.Measure(count, RoundBatches, RoundBatches);
+            PerItemRow(m, count);
         }
 
         Console.WriteLine();
@@ -81,4 +90,9 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
         }
     }
+
+    /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>
+    private static void PerItemRow(FrameCostBenchmark.Measurement m, int count) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
 }

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Palisade.Content;
+using Zarvic.Brenholt.AppCore;
 
 namespace Palisade.Desktop;
 
@@ -8,7 +10,7 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args) => Run(args, new FirstScene(PlaceholderScene.Name, PlaceholderScene.Register));
+    public static int Main(string[] args) => Run(args, new FirstScene(AppConsts.Loading, GameScenes.Register));
 
     /// <summary>The whole run on a command line; a host of its own (the window tests' fixtures) brings its own first scene.</summary>
     public static int Run(IReadOnlyList<string> args, FirstScene firstScene)

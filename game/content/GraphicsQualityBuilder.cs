@@ -41,4 +41,18 @@ public static class GraphicsQualityBuilder
         warmUp.SetActive(true);
         return manager;
     }
+
+    /// <summary>
+    /// The quality manager of the scene being built: the one it carries, else one placed as
+    /// <see cref="Build"/> places it, with the quality file under <paramref name="contentRoot"/>, over the
+    /// scene's main camera. For scenes made of the main scene's parts that need the quality as well.
+    /// </summary>
+    public static QualityManager InScene(string contentRoot)
+    {
+        var present = EngineObject.FindFirstObjectByType<QualityManager>(includeInactive: true);
+        if (present is not null) return present;
+        var mainCamera = EngineObject.FindObjectsByType<Camera>(includeInactive: true).Find(static c => c.CompareTag(Camera.MainCameraTag))
+            ?? throw new InvalidOperationException("The scene has no camera tagged " + Camera.MainCameraTag + " for the quality camera to follow.");
+        return Build(new ContentLoader(contentRoot, new LevelMaterials()).LoadQuality(), mainCamera);
+    }
 }

@@ -10,35 +10,38 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
     [WindowFact]
     public void The_window_draws_the_scene_and_writes_its_last_frame_as_a_png()
     {
-        // The machine's own quality first, then the lowest, whose scene is drawn at a sixteenth of the pixels.
-        foreach (var (name, dataFolder) in new[] { ("last-frame.png", Path.Combine(_folder, "data")), ("lowest.png", DataFolderAtQuality(0)) })
-        {
-            var shot = Path.Combine(_folder, name);
+        var shot = Path.Combine(_folder, "last-frame.png");
 
-            var result = PalisadeProcess.Run(["--seconds", "2", "--screenshot", shot, "--data-dir", dataFolder], environment: display.ChildEnvironment);
+        var result = PalisadeProcess.Run(["--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
 
-            Assert.True(result.ExitCode == 0, result.ToString());
-            Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
-            var image = PngImage.Decode(File.ReadAllBytes(shot));
-            Assert.Equal((540, 960), (image.Width, image.Height));
-            var distinct = DistinctRegionColours(image, columns: 4, rows: 6);
-            Assert.True(distinct >= 3, $"{name}: the picture is nearly one flat colour: {distinct} distinct region colours");
-        }
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
+        AssertShowsTheGame(PngImage.Decode(File.ReadAllBytes(shot)));
+        // The main scene at the lowest quality, whose battle is drawn at a sixteenth of the pixels.
+        AssertShowsTheGame(new FixtureWindow(display, _folder).Shoot("quality", 2, DataFolderAtQuality(0)));
     }
 
     [WindowFact]
     public void The_lowest_quality_draws_the_scene_coarser_under_canvases_as_sharp_as_at_the_highest()
     {
-        var lowest = Screenshot("quality-low.png", "--data-dir", DataFolderAtQuality(0));
-        var highest = Screenshot("quality-ultra.png", "--data-dir", DataFolderAtQuality(3));
+        var window = new FixtureWindow(display, _folder);
+        var lowest = window.Shoot("quality", 2, DataFolderAtQuality(0), "quality-low");
+        var highest = window.Shoot("quality", 2, DataFolderAtQuality(3), "quality-ultra");
 
-        // Inside the top bar only canvases are drawn: at window resolution, it comes out the same.
-        var bar = (X0: 20, Y0: 25, X1: lowest.Width - 20, Y1: 85);
-        Assert.Equal(0, PixelsUnlike(lowest, highest, bar));
+        // Inside the lobby's play button only canvases are drawn: at window resolution, it comes out the same.
+        var button = (X0: 150, Y0: 710, X1: 390, Y1: 780);
+        Assert.Equal(0, PixelsUnlike(lowest, highest, button));
         // The field's edges: a quarter of the pixels per side, stretched bilinearly, leaves few hard steps.
-        var field = (X0: 40, Y0: 160, X1: 500, Y1: 700);
+        var field = (X0: 40, Y0: 200, X1: 500, Y1: 690);
         int low = HardSteps(lowest, field), high = HardSteps(highest, field);
         Assert.True(low * 4 < high, $"the lowest quality has {low} hard steps across the field, the highest {high}");
+    }
+
+    private static void AssertShowsTheGame(PngImage image)
+    {
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var distinct = DistinctRegionColours(image, columns: 4, rows: 6);
+        Assert.True(distinct >= 3, $"the picture is nearly one flat colour: {distinct} distinct region colours");
     }
 
     /// <summary>A data folder whose preferences hold a graphics quality.</summary>
@@ -78,8 +81,7 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
     private PngImage Screenshot(string name, params string[] extra)
     {
         var shot = Path.Combine(_folder, name);
-        string[] dataFolder = extra.Contains("--data-dir") ? [] : ["--data-dir", Path.Combine(_folder, "data")];
-        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, .. dataFolder, .. extra], environment: display.ChildEnvironment);
+        var result = PalisadeProcess.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"), .. extra], environment: display.ChildEnvironment);
         Assert.True(result.ExitCode == 0, result.ToString());
         return PngImage.Decode(File.ReadAllBytes(shot));
     }

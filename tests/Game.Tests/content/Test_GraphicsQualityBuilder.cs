@@ -72,4 +72,19 @@ public sealed class Test_GraphicsQualityBuilder : IDisposable, IShaderDevice
         Assert.Equal((targetWidth, targetHeight), target is null ? (0, 0) : (target.Width, target.Height));
         Assert.DoesNotContain(_runtime.Logs, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
+
+    [Fact]
+    public void A_scene_gets_its_quality_parts_once_over_its_main_camera_however_often_they_are_asked_for()
+    {
+        new GameObject("Side Camera").AddComponent<Camera>();
+        var main = MainCamera();
+
+        var first = GraphicsQualityBuilder.InScene(ContentLoader.DefaultRoot);
+        var second = GraphicsQualityBuilder.InScene(ContentLoader.DefaultRoot);
+
+        Assert.Same(first, second);
+        Assert.Single(EngineObject.FindObjectsByType<QualityManager>());
+        Assert.Equal(main.Depth + 1f, first.QualityCamera!.GetComponent<Camera>()!.Depth);
+        Assert.NotNull(first.QualityConfig);
+    }
 }

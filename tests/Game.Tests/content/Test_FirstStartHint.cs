@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Async;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Rendering;
@@ -7,11 +8,12 @@ using Engine.Testing;
 using Engine.UI;
 using Palisade.Content;
 using Tandrel.Common.ManagersCore;
+using Zarvic.Brenholt.AppCore;
 using Zarvic.Brenholt.AppManagers;
 
 namespace Game.Tests.Content;
 
-public sealed class Test_BattlePreview : IDisposable
+public sealed class Test_FirstStartHint : IDisposable
 {
     private readonly TestRuntime _runtime = TestRuntime.Start();
 
@@ -20,8 +22,11 @@ public sealed class Test_BattlePreview : IDisposable
     [Fact]
     public void On_a_portrait_screen_the_first_start_hint_leaves_the_castle_and_its_forecourt_in_view()
     {
-        SceneManager.RegisterScene("Preview", _ => BattlePreview.Build());
-        _runtime.LoadScene("Preview");
+        TestRuntime.UseLoopContext();
+        SceneManager.RegisterScene(AppConsts.GameProd, _ => GameProdSceneBuilder.Build());
+        _runtime.LoadScene(AppConsts.GameProd);
+        _runtime.Advance(2);
+        Managers.Resolve<MGame>()!.LaunchRound().Forget();
         _runtime.Step(5);
         var castle = Managers.Resolve<MWorld>()!.CurrentLevel.Value!.Transform.Find("Castle")!;
         var hint = EngineObject.FindObjectsByType<RectTransform>(includeInactive: true).Single(r => r.GameObject.Name == "FirstStartHint");
