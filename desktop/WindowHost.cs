@@ -73,6 +73,7 @@ internal static class WindowHost
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
             drawer.Draw(targets);
+            targets.WriteCaptures();
             DrawOverlay(options, canvases);
             // The game's own shots are of this frame as drawn; a write that fails is reported and the game goes on.
             while (Application.TryTakeScreenshotRequest(out var requested)) TryCapture(requested);
