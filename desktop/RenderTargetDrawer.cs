@@ -96,28 +96,11 @@ internal sealed class RenderTargetDrawer : IRenderTextureDevice, IDisposable
 
     private static void WritePng(RenderTexture2D target, string path)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"palisade: cannot write {path}: {e.Message}");
-            return;
-        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            // Render textures hold their rows bottom-up.
-            Raylib.ImageFlipVertical(ref image);
-            if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"palisade: cannot write {path}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        // Render textures hold their rows bottom-up.
+        Raylib.ImageFlipVertical(ref image);
+        PngWriter.TryWrite(image, path, "picture");
     }
 
     // Render textures hold their rows bottom-up, so the source rectangle runs upwards.

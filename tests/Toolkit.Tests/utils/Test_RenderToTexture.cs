@@ -211,7 +211,7 @@ public sealed class Test_RenderToTexture : IDisposable
         if (fileOnDisk) Assert.Equal([1], File.ReadAllBytes(Path.Combine(_data, "Castle.png")));
     }
 
-    public static TheoryData<string> FoldersOutsideTheDataFolder => new() { "..", "../elsewhere", "shots/../../elsewhere", "..\\elsewhere", "/tmp/elsewhere" };
+    public static TheoryData<string> FoldersOutsideTheDataFolder => new() { "..", "../elsewhere", "shots/../../elsewhere", "..\\elsewhere", "/elsewhere" };
 
     [Theory]
     [MemberData(nameof(FoldersOutsideTheDataFolder))]
