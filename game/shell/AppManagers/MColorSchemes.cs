@@ -150,7 +150,10 @@ public sealed class MColorSchemes : Manager<MColorSchemes>
     {
         public override ColorSchemes CurrentValue => source.CurrentValue;
 
-        protected override IDisposable SubscribeCore(Observer<ColorSchemes> observer) => source.Subscribe(observer);
+        // The observer is the caller's: it takes the returned subscription, so it is fed, never handed on.
+        protected override IDisposable SubscribeCore(Observer<ColorSchemes> observer) =>
+            source.Subscribe(observer, static (value, target) => target.OnNext(value), static (error, target) => target.OnErrorResume(error),
+                static (result, target) => target.OnCompleted(result));
 
         public override void Dispose() { }
     }
