@@ -27,7 +27,8 @@ public abstract class ColorSchemePictureSystem<TComponent, TValue> : OnComponent
 
     protected sealed override void OnComponentRegistered(TComponent component)
     {
-        if (_mColorSchemes is null) return;
+        // A picture without graphics is on its way out (it removes itself at the end of its first frame).
+        if (_mColorSchemes is null || !(component.imageVariant || component.spriteRendererVariant)) return;
         component.LifetimeDisposables.Add(_mColorSchemes.CurrentColorScheme.Subscribe((this, component),
             static (scheme, state) => state.Item1.Apply(state.component, scheme)));
     }
