@@ -42,6 +42,7 @@ public static class GameProdSceneBuilder
 
         var materials = new LevelMaterials();
         var content = new ContentLoader(contentRoot, materials).Load();
+        GraphicsQualityBuilder.Build(content.Quality, camera);
         var audio = new AudioContent(contentRoot, GameClips.Create());
         new GameObject(nameof(MData)).AddComponent<MData>();
         Configure<MConfig>(config => content.AssignTo(config));
