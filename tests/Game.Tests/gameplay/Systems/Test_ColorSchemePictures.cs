@@ -31,11 +31,8 @@ public sealed class Test_ColorSchemePictures : IDisposable
         _world = ShellFixture.World();
         ShellFixture.BareScreens();
         ShellFixture.Game();
-        var host = new GameObject("MColorSchemes");
-        host.SetActive(false);
         // One scheme per level: the scheme follows the saved level.
-        host.AddComponent<MColorSchemes>().SetSceneReferences(new ColorSchemesConfig { changeLogic = ColorSchemeChangeLogic.ChangeWithLevelProgression });
-        host.SetActive(true);
+        ShellFixture.ColorSchemes(new ColorSchemesConfig { changeLogic = ColorSchemeChangeLogic.ChangeWithLevelProgression });
         var systems = new GameObject("Systems");
         systems.AddComponent<CSColorSchemePictureColor>();
         systems.AddComponent<CSColorSchemePictureSprite>();

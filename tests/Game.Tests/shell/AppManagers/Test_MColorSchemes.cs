@@ -62,11 +62,7 @@ public sealed class Test_MColorSchemes : IDisposable
             ShellFixture.BareScreens();
             _game = ShellFixture.Game();
         }
-        var host = new GameObject("MColorSchemes");
-        host.SetActive(false);
-        var schemes = host.AddComponent<MColorSchemes>();
-        schemes.SetSceneReferences(config);
-        host.SetActive(true);
+        var schemes = ShellFixture.ColorSchemes(config);
         _runtime.Step(3);
         return schemes;
     }
