@@ -73,14 +73,13 @@ public sealed class Test_Rounds : IDisposable
     public void Archers_bought_whenever_the_shop_allows_win_the_first_level_the_victory_screen_comes_five_and_a_half_seconds_after_the_last_kill_and_its_continue_saves_the_next_level()
     {
         using var run = GameRun.Boot(_folder);
-        run.Tap(run.Shown<LobbyScreen>()!.playBtn!);
-        var level = run.World.CurrentLevel.Value!;
+        var level = Play(run);
         var (money, enemies) = (level.MoneyOnLevelCount.Value, level.enemyCountOnLevel);
 
         var round = WinWithArchers(run, level);
 
         Assert.Null(run.Shown<FailScreen>());
-        Assert.InRange(round.ScreenAt - round.DecidedAt, ResultDelay, ResultDelay + 2 * run.Runtime.FrameDelta);
+        AssertOnTime(run, round.DecidedAt, round.ScreenAt);
         // The two archers the starting money buys cannot hold the level alone: kills paid for more.
         Assert.True(round.Bot.Placed > money / Authored.archerPrice, $"{round.Bot.Placed} archers placed");
         Assert.Equal(money + enemies * Authored.coinNominal - round.Bot.Placed * Authored.archerPrice, level.MoneyOnLevelCount.Value);
@@ -100,14 +99,13 @@ public sealed class Test_Rounds : IDisposable
     public void Without_a_purchase_an_enemy_reaches_the_castle_which_falls_the_defeat_screen_follows_and_the_level_stays()
     {
         using var run = GameRun.Boot(_folder);
-        run.Tap(run.Shown<LobbyScreen>()!.playBtn!);
-        var level = run.World.CurrentLevel.Value!;
+        var level = Play(run);
         var (money, enemies) = (level.MoneyOnLevelCount.Value, level.enemyCountOnLevel);
 
         var round = Lose(run, level);
 
         Assert.Null(run.Shown<WinScreen>());
-        Assert.InRange(round.ScreenAt - round.DecidedAt, ResultDelay, ResultDelay + 2 * run.Runtime.FrameDelta);
+        AssertOnTime(run, round.DecidedAt, round.ScreenAt);
         Assert.True(round.EnemyAtGate, "no enemy stood at the castle's gate when it fell");
         Assert.Equal(round.Pieces / 3, round.Blown);
         Assert.True(round.Blown >= 1, $"{round.Blown} of {round.Pieces} pieces blown");
@@ -131,8 +129,7 @@ public sealed class Test_Rounds : IDisposable
         using var run = GameRun.Boot(_folder);
         // The first lobby of a launch never asks.
         var atLaunch = run.Shown<RateUsScreen>();
-        run.Tap(run.Shown<LobbyScreen>()!.playBtn!);
-        Lose(run, run.World.CurrentLevel.Value!);
+        Lose(run, Play(run));
 
         run.Tap(run.Shown<FailScreen>()!.continueBtn!);
         run.RunUntil(() => run.Shown<RateUsScreen>() is not null, ScreenLimit, "the rate-us dialog");
@@ -160,8 +157,8 @@ public sealed class Test_Rounds : IDisposable
         {
             (bought, price) = BuySkin(first);
             first.TapKey(KeyCode.Escape);
-            first.Tap(first.WaitForLobby(ScreenLimit).playBtn!);
-            WinWithArchers(first, first.World.CurrentLevel.Value!);
+            first.WaitForLobby(ScreenLimit);
+            WinWithArchers(first, Play(first));
             first.Tap(first.Shown<WinScreen>()!.continueBtn!);
             first.WaitForLobby(ScreenLimit);
             Assert.Empty(first.Problems);
@@ -189,6 +186,17 @@ public sealed class Test_Rounds : IDisposable
 
     /// <summary>A lost round: the castle's fall, when the defeat screen opened, whether an enemy stood at the gate then, and its pieces.</summary>
     private sealed record Defeat(double DecidedAt, double ScreenAt, bool EnemyAtGate, int Pieces, int Blown);
+
+    /// <summary>Presses play on the lobby; returns the level the round is played on.</summary>
+    private static LevelData Play(GameRun run)
+    {
+        run.Tap(run.Shown<LobbyScreen>()!.playBtn!);
+        return run.World.CurrentLevel.Value!;
+    }
+
+    /// <summary>The result screen came when the round flow's waits ran out, not a frame before, and within two frames after.</summary>
+    private static void AssertOnTime(GameRun run, double decidedAt, double screenAt) =>
+        Assert.InRange(screenAt - decidedAt, ResultDelay, ResultDelay + 2 * run.Runtime.FrameDelta);
 
     /// <summary>The bot buys archers until the victory screen opens.</summary>
     private static Victory WinWithArchers(GameRun run, LevelData level)
