@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Palisade.Bench;
 
 /// <summary>
-/// Prints every benchmark; "battle" prints only the bare loop's reference row and the battle, and
-/// "battle N" only the battle's rows of N enemies.
+/// Prints every benchmark; "draw" prints only the draw cost, "battle" only the bare loop's reference
+/// row and the battle, and "battle N" only the battle's rows of N enemies.
 /// </summary>
 public static class Program
 {
@@ -15,16 +15,26 @@ public static class Program
     private const double BareLoopGoal = 45;
     private const double LinearGoal = 5;
     private const int RoundBatches = 20;
+    private const int StartupRuns = 10;
 
     public static int Main(string[] args)
     {
+        if (args is ["draw"])
+        {
+            DrawCost();
+            return 0;
+        }
         var battleOnly = args.Length > 0 && args[0] == "battle";
         int? battleCount = battleOnly && args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : null;
 
+        if (!battleOnly) StartupTable();
         var reference = BareLoop(battleOnly);
         if (!battleOnly) EntityTracking();
         Battle(reference, battleCount);
-        if (!battleOnly) Round();
+        if (battleOnly) return 0;
+        Round();
+        Console.WriteLine();
+        DrawCost();
         return 0;
     }
 
@@ -132,6 +142,47 @@ public static class Program
         {
             var m = RoundBenchmark.Measure(count, RoundBatches, RoundBatches);
             PerItemRow(m, count);
+        }
+    }
+
+    /// <summary>
+    /// First, while the process has run no game code, so the first start-up pays for loading and
+    /// compiling it as a launch does; then the median of later ones.
+    /// </summary>
+    private static void StartupTable()
+    {
+        Console.WriteLine("Start-up to a lobby taking input: from loading the loading scene to the first frame the lobby's play button would take a press.");
+        Console.WriteLine("Net leaves out the waits the game specifies (the loader's two one-tick waits, the 0.5 s under the cover before the lobby), each waiting frame at its measured cost.");
+        Console.WriteLine();
+        Console.WriteLine($"{"start-up",-28} {"raw ms",10} {"raw frames",11} {"net ms",10} {"net frames",11}");
+        StartupRow("first in the process", StartupBenchmark.Measure());
+        var later = new StartupBenchmark.Measurement[StartupRuns];
+        for (var i = 0; i < later.Length; i++) later[i] = StartupBenchmark.Measure();
+        Array.Sort(later, static (a, b) => a.RawMilliseconds.CompareTo(b.RawMilliseconds));
+        StartupRow($"median of the next {StartupRuns}", later[later.Length / 2]);
+        Console.WriteLine();
+    }
+
+    private static void StartupRow(string label, StartupBenchmark.Measurement m) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{label,-28} {m.RawMilliseconds,10:F1} {m.RawFrames,11} {m.NetMilliseconds,10:F1} {m.NetFrames,11}"));
+
+    // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
+    private static void DrawCost()
+    {
+        Console.WriteLine("Draw: the first level crowded with enemies in a 540 × 960 window, at each graphics quality; median ms from the start of the draw to the end of the swap.");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("Skipped: no display (DISPLAY is not set); run the benchmark under xvfb-run.");
+            return;
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"quality",-10} {"main camera draws",-24} {"renderers",10} {"median ms/draw",15}");
+        foreach (var m in DrawCostBenchmark.MeasureEachQuality(warmUpFrames: 60, measuredFrames: 240))
+        {
+            var row = m.Row is null ? "(no row)"
+                : m.Row.PostProcessEnabled ? m.Row.GeneralDownsample + ", copied" : "to the screen";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
         }
     }
 
