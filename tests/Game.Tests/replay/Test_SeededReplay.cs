@@ -1,6 +1,7 @@
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Testing;
+using Palisade.Bot;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;

@@ -12,13 +12,13 @@ using Zarvic.Brenholt.Gui;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Gui;
 
-namespace Game.Tests.Replay;
+namespace Palisade.Bot;
 
 /// <summary>
 /// Plays rounds of the booted game as a player does, through the event system: play on the lobby,
 /// archers dragged from the shop to fixed spots while the money lasts, continue on the result screen.
 /// </summary>
-internal sealed class RoundBot
+public sealed class RoundBot
 {
     // Tried in turn until enough archers stand: a spot on the road or too near another unit refuses one.
     private static readonly Vector3[] Spots = Grid();
