@@ -8,8 +8,12 @@ public static class Program
     private const int MeasuredFrames = 3000;
     private const int RoundBatches = 20;
 
-    public static int Main()
+    /// <summary>No argument: every table. "soak N [seed]": the soak of N rounds alone.</summary>
+    public static int Main(string[] args)
     {
+        if (args is ["soak", var rounds, ..])
+            return SoakCommand.Run(int.Parse(rounds, CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20261227);
+
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),

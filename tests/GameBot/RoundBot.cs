@@ -8,6 +8,7 @@ using Palisade.Content;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppCore;
 using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.Configs;
 using Zarvic.Brenholt.Gui;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Gui;
@@ -53,16 +54,17 @@ public sealed class RoundBot
         _runtime.Advance(1.1);
         var shop = EngineObject.FindFirstObjectByType<DragAndDropInfo>()!;
         var level = Managers.Resolve<MWorld>()!.CurrentLevel.Value!;
-        var placed = 0;
-        for (var i = 0; i < Spots.Length && placed < archers; i++)
-        {
-            var money = level.MoneyOnLevelCount.Value;
-            Drag(shop.ArcherButton, Spots[i]);
-            if (level.MoneyOnLevelCount.Value < money) placed++;
-        }
-
+        var price = Managers.Resolve<MConfig>()!.Core.archerPrice;
+        var (placed, spot) = (0, 0);
         for (var second = 0; second < RoundLimitSeconds; second++)
         {
+            // Coins from kills buy more archers as the round goes on.
+            for (; placed < archers && spot < Spots.Length && level.MoneyOnLevelCount.Value >= price; spot++)
+            {
+                var money = level.MoneyOnLevelCount.Value;
+                Drag(shop.ArcherButton, Spots[spot]);
+                if (level.MoneyOnLevelCount.Value < money) placed++;
+            }
             _runtime.Advance(1);
             eachSecond?.Invoke();
             if (TryShown<WinScreen>() is { } win)
