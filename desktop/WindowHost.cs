@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Timing;
 using Raylib_cs;
 
@@ -51,9 +52,12 @@ internal static class WindowHost
         try { drawer = new SceneDrawer(); }
         catch (InvalidOperationException e) { return NoWindow(e.Message); }
         using var ownedDrawer = drawer;
+        using var targets = new RenderTargetDrawer();
+        using var shaders = new ShaderWarmUp();
         var clock = new StopwatchFrameClock();
         var exitCode = Program.ExitOk;
         var frameRate = 0;
+        var vSync = 0;
         using var session = new GameSession(options, firstScene);
         session.Begin();
         StartAudio(options);
@@ -63,11 +67,13 @@ internal static class WindowHost
         while (true)
         {
             frameRate = ApplyFrameRate(frameRate);
+            vSync = ApplyVSync(vSync);
             ReportScreenSize();
             Application.SetPaused(Raylib.IsWindowMinimized());
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
-            drawer.Draw();
+            drawer.Draw(targets);
+            targets.WriteCaptures();
             DrawOverlay(options, canvases);
             // The game's own shots are of this frame as drawn; a write that fails is reported and the game goes on.
             while (Application.TryTakeScreenshotRequest(out var requested)) TryCapture(requested);
@@ -98,6 +104,16 @@ internal static class WindowHost
         return wanted;
     }
 
+    // The window opens without vertical sync.
+    private static int ApplyVSync(int current)
+    {
+        var wanted = QualitySettings.VSyncCount;
+        if (wanted == current) return current;
+        if (wanted > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        return wanted;
+    }
+
     // A minimised window reports 0x0; the game keeps laying out for the last real size.
     private static void ReportScreenSize()
     {
@@ -118,28 +134,8 @@ internal static class WindowHost
     /// <summary>Writes the frame drawn so far to a PNG at a full path (Raylib's own screenshot writes beside the working directory).</summary>
     private static bool TryCapture(string path)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"palisade: cannot write the screenshot {path}: {e.Message}");
-            return false;
-        }
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (Raylib.ExportImage(image, path)) return true;
-            Console.Error.WriteLine($"palisade: cannot write the screenshot {path}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return PngWriter.TryWrite(Raylib.LoadImageFromScreen(), path, "screenshot");
     }
 
     private static int NoWindow(string reason)

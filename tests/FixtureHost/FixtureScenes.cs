@@ -11,6 +11,8 @@ internal static class FixtureScenes
         ["ui-effects"] = UiEffectsFixture.Build,
         ["tabs"] = TabsFixture.Build,
         ["carousels"] = CarouselsFixture.Build,
+        ["quality"] = QualityFixture.Build,
+        ["photos"] = PhotosFixture.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
