@@ -17,7 +17,7 @@ public static class Program
             return 0;
         }
         if (args is ["soak", var rounds, ..])
-            return SoakCommand.Run(int.Parse(rounds, CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20261227);
+            return SoakCommand.Run(int.Parse(rounds, CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2);
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),

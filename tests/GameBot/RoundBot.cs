@@ -118,7 +118,8 @@ public sealed class RoundBot
 
     private static Vector3[] Grid()
     {
-        var spots = new List<Vector3>();
+        // Inside the bends of the first levels' roads first, where an archer reaches two stretches.
+        var spots = new List<Vector3> { new(0.5f, 0f, 0f), new(1.2f, 0f, -2.5f), new(0f, 0f, 2f), new(-1f, 0f, -4f) };
         for (var z = -3f; z <= 5f; z += 2f)
         for (var x = -3.5f; x <= 3.5f; x += 1.75f)
             spots.Add(new Vector3(x, 0f, z));

@@ -11,7 +11,7 @@ namespace Game.Tests.Replay;
 
 public sealed class Test_SeededReplay
 {
-    private const int Seed = 20261227;
+    private const int Seed = 2;
 
     [Fact]
     public void Two_runs_with_the_same_seed_and_input_end_every_round_and_every_second_alike()

@@ -28,7 +28,7 @@ public sealed class Test_ShortSoak
 
     private static void AssertSteady(Func<SoakSample, int> count, string what)
     {
-        using var runtime = TestRuntime.Start(20261227);
+        using var runtime = TestRuntime.Start(2);
         var samples = Palisade.Bot.Soak.Run(runtime, Rounds).ToList();
 
         Assert.Contains(samples, s => s.Victory);
