@@ -7,8 +7,9 @@ public static class Program
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args is ["draw"]) return DrawBenchmark.Run();
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),

@@ -66,7 +66,15 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var alt = Environment.GetEnvironmentVariable("PALISADE_SHADER");
+        var source = alt switch
+        {
+            "unlit" => VertexSource.Replace("vec3 normal = normalize(normalMatrix * meshNormal);", "vec3 normal = meshNormal;").Replace("for (int i = 0; i < lightCount; i++)", "for (int i = 0; i < 0; i++)"),
+            "nonorm" => VertexSource.Replace("vec3 normal = normalize(normalMatrix * meshNormal);", "vec3 normal = normalMatrix * meshNormal;"),
+            "unroll" => VertexSource.Replace("for (int i = 0; i < lightCount; i++) light += lightColor[i] * max(dot(normal, towardLight[i]), 0.0);", "light += lightColor[0] * max(dot(normal, towardLight[0]), 0.0);"),
+            _ => VertexSource,
+        };
+        var shader = Raylib.LoadShaderFromMemory(source, FragmentSource);
         // Raylib hands back its default shader when compiling fails; drawing with it would show nothing useful.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The scene shader did not compile; the graphics driver needs OpenGL 3.3.");

@@ -25,7 +25,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
         _batches = new ShapeBatch[shapes.Length];
-        foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape));
+        foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape), Environment.GetEnvironmentVariable("PALISADE_EACH") is not { } each || !each.Contains(shape.ToString()));
     }
 
     /// <summary>Clears to the first camera's colour and draws the scene; black when no camera is enabled.</summary>

@@ -25,8 +25,11 @@ internal sealed class ShapeBatch : IDisposable
     private int _capacity;
     private int _count;
 
-    public unsafe ShapeBatch(ShapeMesh mesh)
+    private readonly bool _instanced;
+
+    public unsafe ShapeBatch(ShapeMesh mesh, bool instanced)
     {
+        _instanced = instanced;
         _indexCount = mesh.IndexCount;
         var interleaved = new float[mesh.VertexCount * 6];
         for (var i = 0; i < mesh.VertexCount; i++)
@@ -48,7 +51,7 @@ internal sealed class ShapeBatch : IDisposable
         Rlgl.EnableVertexAttribute(LitShader.PositionLocation);
         Rlgl.SetVertexAttribute(LitShader.NormalLocation, 3, GlFloat, false, VertexStride, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(LitShader.NormalLocation);
-        AllocateInstanceBuffer(_instances.Length / FloatsPerInstance);
+        if (_instanced) AllocateInstanceBuffer(_instances.Length / FloatsPerInstance);
         Rlgl.DisableVertexArray();
     }
 
@@ -75,6 +78,19 @@ internal sealed class ShapeBatch : IDisposable
     {
         if (_count == 0) return;
         Rlgl.EnableVertexArray(_vertexArray);
+        if (!_instanced)
+        {
+            fixed (float* data = _instances)
+                for (var i = 0; i < _count; i++)
+                {
+                    var slot = data + i * FloatsPerInstance;
+                    for (var column = 0; column < 8; column++)
+                        Rlgl.SetVertexAttributeDefault((int)LitShader.ModelLocation + column, slot + column * 4, 3, 4);
+                    Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+                }
+            Rlgl.DisableVertexArray();
+            return;
+        }
         if (_count > _capacity) AllocateInstanceBuffer(_instances.Length / FloatsPerInstance);
         fixed (float* data = _instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, _count * InstanceStride, 0);
         // With the index buffer bound to the vertex array, a null pointer means "from its start".
@@ -84,7 +100,7 @@ internal sealed class ShapeBatch : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Rlgl.UnloadVertexBuffer(_indexBuffer);
         Rlgl.UnloadVertexBuffer(_meshBuffer);
         Rlgl.UnloadVertexArray(_vertexArray);

@@ -97,7 +97,7 @@ internal sealed class CanvasDrawer : IDisposable
         Rlgl.Vertex2f(world.X, screenHeight - world.Y);
     }
 
-    private uint TextureOf(Graphic graphic) => graphic switch
+    internal uint TextureOf(Graphic graphic) => graphic switch
     {
         Text text when text.Font == _font => _font.Texture.Id,
         Engine.UI.Image { Sprite: { } sprite } => SpriteTexture(sprite).Id,
@@ -113,7 +113,7 @@ internal sealed class CanvasDrawer : IDisposable
         return texture;
     }
 
-    private static void BeginScissor(Rect clip, int screenHeight)
+    internal static void BeginScissor(Rect clip, int screenHeight)
     {
         var x = (int)MathF.Floor(clip.XMin);
         var top = (int)MathF.Floor(screenHeight - clip.YMax);
