@@ -16,10 +16,15 @@ namespace Palisade.Desktop;
 internal sealed class GameSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly FirstScene _firstScene;
     private readonly List<PosixSignalRegistration> _signals = new();
     private volatile bool _signalled;
 
-    public GameSession(LaunchOptions options) => _options = options;
+    public GameSession(LaunchOptions options, FirstScene firstScene)
+    {
+        _options = options;
+        _firstScene = firstScene;
+    }
 
     /// <summary>True once the game asked to quit, a termination signal arrived or the time limit passed.</summary>
     public bool ShouldQuit =>
@@ -45,8 +50,8 @@ internal sealed class GameSession : IDisposable
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
         PlayerPrefs.UseFileStore(DataFolder.Current).SaveFailed += failure => Console.Error.WriteLine($"palisade: {failure.Message}");
         EngineLoop.Boot();
-        PlaceholderScene.Register();
-        SceneManager.LoadSceneAsync(PlaceholderScene.Name);
+        _firstScene.Register();
+        SceneManager.LoadSceneAsync(_firstScene.Name);
     }
 
     /// <summary>One frame; false when the run should end after it.</summary>

@@ -7,12 +7,12 @@ internal static class HeadlessHost
 {
     public const double FrameDelta = 1.0 / 60.0;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, FirstScene firstScene)
     {
         if (options.ScreenshotPath is not null)
             Console.Error.WriteLine("palisade: --screenshot needs the window; no picture is written with --headless.");
         var clock = new FixedFrameClock(FrameDelta);
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, firstScene);
         session.Begin();
         while (session.Step(clock.NextFrameDelta())) { }
         return 0;

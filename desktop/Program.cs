@@ -8,7 +8,10 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new FirstScene(PlaceholderScene.Name, PlaceholderScene.Register));
+
+    /// <summary>The whole run on a command line; a host of its own (the window tests' fixtures) brings its own first scene.</summary>
+    public static int Run(IReadOnlyList<string> args, FirstScene firstScene)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
@@ -23,11 +26,11 @@ public static class Program
             return ExitOk;
         }
         if (!PlayerDataFolder.TryPrepare(options)) return ExitFailure;
-        return options.Headless ? HeadlessHost.Run(options) : RunWindow(options);
+        return options.Headless ? HeadlessHost.Run(options, firstScene) : RunWindow(options, firstScene);
     }
 
     // Kept out of Main so that compiling Main does not pull in the window's Raylib types: a headless
     // run must work on a machine with no graphics libraries at all.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(LaunchOptions options) => WindowHost.Run(options);
+    private static int RunWindow(LaunchOptions options, FirstScene firstScene) => WindowHost.Run(options, firstScene);
 }

@@ -16,7 +16,7 @@ internal static class WindowHost
     // Raylib's frame counter is drawn in its built-in font at 20 pixels.
     private const int FrameCounterHeight = 20;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, FirstScene firstScene)
     {
         if (!DisplayConnection.TryOpen(out var display, out var problem)) return NoWindow(problem);
         using (display)
@@ -37,7 +37,7 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            return Loop(options);
+            return Loop(options, firstScene);
         }
         finally
         {
@@ -45,7 +45,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options)
+    private static int Loop(LaunchOptions options, FirstScene firstScene)
     {
         SceneDrawer drawer;
         try { drawer = new SceneDrawer(); }
@@ -54,7 +54,7 @@ internal static class WindowHost
         var clock = new StopwatchFrameClock();
         var exitCode = Program.ExitOk;
         var frameRate = 0;
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, firstScene);
         session.Begin();
         StartAudio(options);
         Engine.Input.Input.SetBackend(new Ui.RaylibInputBackend());

@@ -10,12 +10,14 @@ namespace Palisade.Desktop.Ui;
 /// Draws the canvases over the scene, in the engine's drawing order: every graphic's mesh as
 /// triangles, its vertex colours multiplied by the selectable tint, the canvas groups' alpha and the
 /// material's colour; texts sample the font atlas, images their sprite's texture, plain shapes
-/// Raylib's white texture. Masks become scissor rectangles. The engine works y-up from the bottom
-/// of the screen, the window y-down from the top: the y axis is turned around here, once per vertex.
+/// Raylib's white texture, and a material's "_Desaturate" share greys them. Masks become scissor
+/// rectangles. The engine works y-up from the bottom of the screen, the window y-down from the top:
+/// the y axis is turned around here, once per vertex.
 /// </summary>
 internal sealed class CanvasDrawer : IDisposable
 {
     private readonly RaylibFont _font;
+    private readonly DesaturateShader _desaturate = new();
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Loads the UI font and makes it the texts' default; needs the window's graphics context.</summary>
@@ -49,6 +51,7 @@ internal sealed class CanvasDrawer : IDisposable
             DrawGraphic(item, height);
         }
         if (scissor) Raylib.EndScissorMode();
+        _desaturate.Use(0f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -58,6 +61,7 @@ internal sealed class CanvasDrawer : IDisposable
         foreach (var texture in _sprites.Values) Raylib.UnloadTexture(texture);
         _sprites.Clear();
         _font.Dispose();
+        _desaturate.Dispose();
     }
 
     private void DrawGraphic(UiDrawItem item, int screenHeight)
@@ -73,6 +77,7 @@ internal sealed class CanvasDrawer : IDisposable
 
         var vertices = mesh.Vertices;
         var matrix = graphic.Transform.LocalToWorldMatrix;
+        _desaturate.Use(DesaturateShader.ShareOf(graphic.Material));
         // Raylib's batch keeps a texture only for quads (starting another mode resets it), so each
         // triangle goes out as a quad whose last corner repeats, as Raylib's own shapes do.
         Rlgl.SetTexture(TextureOf(graphic));

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>Four shadow passes, one towards each diagonal, around the graphic.</summary>
@@ -9,18 +11,7 @@ public class Outline : Shadow
         vertexHelper.GetUIVertexStream(ScratchStream);
         var x = EffectDistance.X;
         var y = EffectDistance.Y;
-        var start = 0;
-        var end = ScratchStream.Count;
-        ApplyShadow(ScratchStream, EffectColor, start, end, x, y);
-        start = end;
-        end = ScratchStream.Count;
-        ApplyShadow(ScratchStream, EffectColor, start, end, x, -y);
-        start = end;
-        end = ScratchStream.Count;
-        ApplyShadow(ScratchStream, EffectColor, start, end, -x, y);
-        start = end;
-        end = ScratchStream.Count;
-        ApplyShadow(ScratchStream, EffectColor, start, end, -x, -y);
+        ApplyShadowPasses(ScratchStream, EffectColor, [new(x, y), new(x, -y), new(-x, y), new(-x, -y)]);
         vertexHelper.Clear();
         vertexHelper.AddUIVertexTriangleStream(ScratchStream);
     }

@@ -57,6 +57,22 @@ public class Shadow : BaseMeshEffect
     }
 
     /// <summary>
+    /// One shadow pass per offset, in order, each made from the block the pass before it left on top
+    /// (the graphic's own vertices for the first), so the graphic ends up last and draws over them all.
+    /// </summary>
+    protected void ApplyShadowPasses(List<UIVertex> vertices, Color32 color, ReadOnlySpan<Vector2> offsets)
+    {
+        var start = 0;
+        var end = vertices.Count;
+        foreach (var offset in offsets)
+        {
+            ApplyShadow(vertices, color, start, end, offset.X, offset.Y);
+            start = end;
+            end = vertices.Count;
+        }
+    }
+
+    /// <summary>
     /// Turns vertices [start, end) into the shadow pass and appends an unchanged copy of each, so the
     /// originals come after their shadow and draw on top of it.
     /// </summary>

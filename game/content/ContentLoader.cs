@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Objects;
 using Zarvic.Brenholt.Configs;
 using Zarvic.Brenholt.DataContainers;
 
@@ -56,8 +57,9 @@ public sealed class ContentLoader
         foreach (var levelFile in file.levels)
         {
             var level = _reader.Read<LevelFile>(levelFile, LevelFile.Validate);
-            if (level is null) complete = false;
-            else templates.Add(_builder.Build(level));
+            var template = level is null ? null : BuildOnItsGround(levelFile, level);
+            if (template is null) complete = false;
+            else templates.Add(template);
         }
         if (!complete) return null;
 
@@ -75,6 +77,17 @@ public sealed class ContentLoader
             new ContentProblems(LevelsPath).Corrected("interval",
                 $"[{authored.x}, {authored.y}] does not fit the {templates.Count} levels in order; using [{config.interval.x}, {config.interval.y}]");
         return config;
+    }
+
+    /// <summary>The level's template, or null when its enemies would walk off its field (the problem logged).</summary>
+    private LevelData? BuildOnItsGround(string levelFile, LevelFile level)
+    {
+        var template = _builder.Build(level);
+        var problems = new ContentProblems(levelFile);
+        LevelGroundCheck.Check(template, level, problems);
+        if (problems.Report()) return template;
+        EngineObject.DestroyImmediate(template.GameObject);
+        return null;
     }
 
     /// <summary>The collection pages in order, previews painted; absent when the list or any page has a problem.</summary>

@@ -20,11 +20,14 @@ public static class EnemyTemplateBuilder
     public const string Tag = "Enemy";
     public const string HitColliderTag = "ForBullet";
 
-        /// <summary>Height of the point projectiles aim at, and of the hit collider around it.</summary>
+    /// <summary>Height of the point projectiles aim at, and of the hit collider around it.</summary>
     public const float AimHeight = 1.1f;
 
     /// <summary>Radius of the hit collider: with a projectile's 0.1 it is entered at most 0.25 from the aim point.</summary>
     public const float HitRadius = 0.15f;
+
+    /// <summary>How far an enemy of scale 1 reaches from its centre, arms included: its root's trigger, and where its body falls.</summary>
+    public const float BodyRadius = 0.5f;
 
     public static GameObject Build(UnitMaterials materials, UnitAnimations animations, GameObject hitEffect)
     {
@@ -35,7 +38,7 @@ public static class EnemyTemplateBuilder
         follower.FollowSpeed = 2f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.5f;
+        trigger.Radius = BodyRadius;
         trigger.Center = new Vector3(0f, 0.9f, 0f);
         root.AddComponent<ObservableTriggerEvents>();
 

@@ -11,9 +11,9 @@ using DefenderType = Zarvic.Brenholt.Infos.DefenderInfo.DefenderType;
 namespace Palisade.Content;
 
 /// <summary>
-/// Makes a built level template ready for battle: the field's "Ground" collider, the road pieces'
-/// colliders on the warriors' layer, the castle and the trees tagged as placement obstacles, a path curve
-/// on every path, the spawn points at the starts of their paths, and the defenders already standing.
+/// Makes a built level template ready for battle: the field's "Ground" collider, the colliders of the road
+/// pieces and the castle's forecourt on the warriors' layer, the castle and the trees tagged as placement
+/// obstacles, the spawn points at the starts of their paths, and the defenders already standing.
 /// </summary>
 public static class LevelBattleBuilder
 {
@@ -63,15 +63,18 @@ public static class LevelBattleBuilder
 
         var castle = root.Find("Castle")!;
         castle.GameObject.Tag = CastleTag;
+        Scenery(castle.GameObject);
         var walls = castle.GameObject.AddComponent<BoxCollider>();
         walls.Size = new Vector3(3.8f, 2.6f, 2.2f);
         walls.Center = new Vector3(0f, 1.3f, 0f);
+        Paved(castle.Find("Forecourt")!.GameObject);
 
         var trees = root.Find("Trees")!;
         for (var i = 0; i < trees.ChildCount; i++)
         {
             var tree = trees.GetChild(i).GameObject;
             tree.Tag = TreeTag;
+            Scenery(tree);
             var trunk = tree.AddComponent<CapsuleCollider>();
             trunk.Radius = 0.45f;
             trunk.Height = 2.4f;
@@ -87,25 +90,27 @@ public static class LevelBattleBuilder
         }
     }
 
-    /// <summary>The curve through the path's points, and its road pieces as ground only warriors may stand on.</summary>
+    /// <summary>The path's curve for its entity, and its road pieces as ground only warriors may stand on.</summary>
     private static void EquipPath(Transform path)
     {
-        var points = new List<Vector3>();
-        for (var i = 0; i < path.ChildCount; i++)
-            if (path.GetChild(i).GameObject.Name.StartsWith("Point", StringComparison.Ordinal)) points.Add(path.GetChild(i).LocalPosition);
-        var curve = path.GameObject.AddComponent<SplinePath>();
-        curve.SetPoints(points.ToArray());
-        path.GameObject.AddComponent<CSpline>()._splineComputer = curve;
-
+        path.GameObject.AddComponent<CSpline>()._splineComputer = path.GameObject.GetComponent<SplinePath>();
         var road = path.Find("Road");
         if (road is null) return;
-        for (var i = 0; i < road.ChildCount; i++)
-        {
-            var segment = road.GetChild(i).GameObject;
-            segment.Layer = RoadLayer;
-            segment.AddComponent<BoxCollider>();
-        }
+        for (var i = 0; i < road.ChildCount; i++) Paved(road.GetChild(i).GameObject);
     }
+
+    private static void Paved(GameObject piece)
+    {
+        piece.Layer = RoadLayer;
+        piece.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>
+    /// Scenery that forbids a spot is judged by the place marker's trigger, so the drag's cast passes
+    /// through it to the ground: landing on a tree's or the castle's collider would pull the defender
+    /// away from under the pointer.
+    /// </summary>
+    private static void Scenery(GameObject obstacle) => obstacle.Layer = PhysicsWorld.IgnoreRaycastLayer;
 
     private static void AddSpawnPoint(Transform path, LevelSpawnPoint authored, GameObject enemy)
     {

@@ -10,6 +10,7 @@ namespace Palisade.Content;
 public sealed class LevelMaterials
 {
     public Material Field { get; } = new("Field", Color.FromBytes(121, 178, 86));
+    public Material Soil { get; } = new("Soil", Color.FromBytes(124, 88, 58));
     public Material Road { get; } = new("Road", Color.FromBytes(222, 196, 140));
     public Material CastleWall { get; } = new("CastleWall", Color.FromBytes(168, 164, 158));
     public Material CastleRoof { get; } = new("CastleRoof", Color.FromBytes(70, 102, 178));

@@ -1,20 +1,28 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Paths;
 using Engine.Rendering;
 using Zarvic.Brenholt.DataContainers;
+using Zarvic.Keldan.Components;
 
 namespace Palisade.Content;
 
 /// <summary>
 /// Turns a level file into a level template: an inactive tree outside every scene whose root carries
-/// <see cref="LevelData"/>. Children: "Field", "Paths" (one object per path whose "Point" children are its
-/// points in walking order, with the road drawn beside them), "Castle" and "Trees". Everything is made of
-/// primitive shapes sharing the given materials.
+/// <see cref="LevelData"/>. Children: "Field", the "Soil" under it, "Paths" (one object per path
+/// carrying the curve its enemies walk, whose "Point" children are its points in walking order, with the
+/// road laid along the curve), "Castle" (with the "Forecourt" where the roads end) and "Trees".
+/// Everything is made of primitive shapes sharing the given materials.
 /// </summary>
 public sealed class LevelTemplateBuilder
 {
-    private const float RoadWidth = 1.4f;
     private const float RoadThickness = 0.04f;
+
+    /// <summary>Just below the field's face, so the two never fight over a pixel.</summary>
+    private const float SoilGap = 0.01f;
+
+    private const float KeepHalfDepth = 0.9f;
+    private const float ForecourtDepth = 2.3f;
 
     private readonly LevelMaterials _materials;
     private readonly BattleTemplates _battle;
@@ -42,35 +50,44 @@ public sealed class LevelTemplateBuilder
 
         var field = file.field!;
         Shape("Field", root.Transform, PrimitiveShape.Plane, _materials.Field, Vector3.Zero, new Vector3(field.width / 10f, 1f, field.depth / 10f));
-        BuildPaths(root.Transform, file.paths!);
+        // What sinks or falls goes into the soil and stays out of sight until it is destroyed.
+        Shape("Soil", root.Transform, PrimitiveShape.Box, _materials.Soil, new Vector3(0f, -EnemyInfo.SinkDepth / 2f - SoilGap, 0f),
+            new Vector3(field.width, EnemyInfo.SinkDepth, field.depth));
+        BuildPaths(root.Transform, file.paths!, new Vector2(field.width / 2f, field.depth / 2f));
         BuildCastle(root.Transform, file.castle!);
         BuildTrees(root.Transform, file.trees);
         LevelBattleBuilder.Equip(level, file, _battle);
         return level;
     }
 
-    private void BuildPaths(Transform parent, List<LevelFile.PathLine> paths)
+    // The level is built at the origin, so the curves' world space is the level's own.
+    private void BuildPaths(Transform parent, List<LevelFile.PathLine> paths, Vector2 fieldHalfSize)
     {
         var holder = GameObject.CreateChild("Paths", parent).Transform;
         for (var i = 0; i < paths.Count; i++)
         {
             var path = GameObject.CreateChild("Path" + i, holder).Transform;
             var points = paths[i].points!;
+            var ground = new Vector3[points.Count];
             for (var p = 0; p < points.Count; p++)
-                GameObject.CreateChild("Point" + p, path).Transform.LocalPosition = Ground(points[p]);
+            {
+                ground[p] = Ground(points[p]);
+                GameObject.CreateChild("Point" + p, path).Transform.LocalPosition = ground[p];
+            }
+            var curve = path.GameObject.AddComponent<SplinePath>();
+            curve.SetPoints(ground);
             var road = GameObject.CreateChild("Road", path).Transform;
-            for (var p = 1; p < points.Count; p++) RoadSegment(road, p - 1, Ground(points[p - 1]), Ground(points[p]));
+            var pieces = RoadLayout.Along(curve, fieldHalfSize);
+            for (var p = 0; p < pieces.Count; p++) RoadSegment(road, p, pieces[p].From, pieces[p].To);
         }
     }
 
-    /// <summary>A flat box from one point to the next, lengthened by the road's width so bends close up.</summary>
     private void RoadSegment(Transform road, int index, Vector3 from, Vector3 to)
     {
         var along = to - from;
-        var length = along.Length();
         var yaw = MathF.Atan2(along.X, along.Z);
         var segment = Shape("Segment" + index, road, PrimitiveShape.Box, _materials.Road,
-            (from + to) / 2f + new Vector3(0f, RoadThickness / 2f, 0f), new Vector3(RoadWidth, RoadThickness, length + RoadWidth));
+            (from + to) / 2f + new Vector3(0f, RoadThickness / 2f, 0f), new Vector3(RoadLayout.Width, RoadThickness, along.Length()));
         segment.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
@@ -79,7 +96,10 @@ public sealed class LevelTemplateBuilder
         var castle = GameObject.CreateChild("Castle", parent).Transform;
         castle.LocalPosition = Ground(spot.position!);
         castle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spot.rotation * MathF.PI / 180f);
-        Shape("Keep", castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 1.8f));
+        Shape("Keep", castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 2f * KeepHalfDepth));
+        // The paved square before the gate, where the roads end and the enemies gather.
+        Shape("Forecourt", castle, PrimitiveShape.Box, _materials.Road, new Vector3(0f, RoadThickness / 2f, KeepHalfDepth + ForecourtDepth / 2f),
+            new Vector3(RoadLayout.Width, RoadThickness, ForecourtDepth));
         Shape("Gate", castle, PrimitiveShape.Box, _materials.CastleGate, new Vector3(0f, 0.5f, 0.91f), new Vector3(0.8f, 1f, 0.05f));
         Shape("KeepRoof", castle, PrimitiveShape.Cone, _materials.CastleRoof, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 0.5f, 1.6f));
         foreach (var side in new[] { -1f, 1f })

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Palisade.Content;
 
 /// <summary>The rectangles and labels the screen builders lay out in reference units (1080×1920).</summary>
-internal static class UiParts
+public static class UiParts
 {
     /// <summary>Filling the parent's rectangle.</summary>
     public static RectTransform Stretched(RectTransform parent, string name) => Stretch(RectTransform.Create(name, parent.Transform));

@@ -10,8 +10,8 @@ namespace Zarvic.Brenholt.Infos;
 
 /// <summary>
 /// The place marker under a dragged defender, on a child of the defender's template. Its trigger
-/// capsule watches for the castle, trees and enemies; the marker system turns that and the ground
-/// under the pointer into the marker's colour and the verdict read at release.
+/// capsule watches for the castle, trees and enemies; the marker system turns that, the ground under the
+/// pointer and whether there is field under it at all into the marker's colour and the verdict read at release.
 /// </summary>
 public sealed class IndicatorPlaceInfo : BaseInfo<IndicatorPlaceInfo>
 {
@@ -41,12 +41,19 @@ public sealed class IndicatorPlaceInfo : BaseInfo<IndicatorPlaceInfo>
     /// </summary>
     internal bool SpotAllowed { get; set; }
 
+    /// <summary>
+    /// Whether the drag's latest cast found the field under the pointer, so the defender stands where the
+    /// pointer points. Off the field a release places nothing, so the verdict forbids the spot there too.
+    /// </summary>
+    internal bool OnField { get; set; }
+
     /// <summary>The kind of defender the marker judges for, set by the builder of the template.</summary>
     internal void SetDefenderType(DefenderType type) => _defenderType = type;
 
     protected override async Task OnInfoEnable()
     {
         SpotAllowed = false;
+        OnField = false;
         indicatorCollider = GetComponent<CapsuleCollider>();
         _mGame = await Managers.ResolveAsync<MGame>();
         indicatorPlace = GetComponent<SpriteRenderer>();

@@ -43,12 +43,9 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
     private MWorld? _mWorld;
     private MConfig? _config;
 
-    // The marker of the defender in hand; whether a cast of this drag has reached the field, and
-    // whether the latest one found it under the pointer. A defender is placed only on its own
-    // marker's verdict about the spot it stands on, and only while the pointer is over the field.
+    // The marker of the defender in hand. A defender is placed only on its own marker's verdict about
+    // the spot it stands on, and only while the pointer is over the field; the marker hears of both.
     private IndicatorPlaceInfo? _currentMarker;
-    private bool _reachedField;
-    private bool _overField;
 
     private static readonly List<Collider> HandColliders = new();
 
@@ -106,8 +103,6 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
     {
         DefenderStay.Value = Dragging;
         if (_mGame is not null) _mGame.IsDefenderDrag.Value = true;
-        _reachedField = false;
-        _overField = false;
         if (Input.TouchCount > 0)
         {
             var touch = Input.GetTouch(0).Position;
@@ -173,19 +168,16 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
         var viewport = cam.ScreenToViewportPoint(new Vector3(pointer.X, pointer.Y + PointerOffset, 0f));
         var ray = cam.ViewportPointToRay(viewport);
         // Trigger volumes (the reach of a defender, an enemy's) are nothing to stand on: the cast passes them.
-        _overField = PhysicsWorld.SphereCast(ray, CastRadius, out var hit, CastLength, CastMask, QueryTriggerInteraction.Ignore);
-        if (!_overField) return;
+        var onField = PhysicsWorld.SphereCast(ray, CastRadius, out var hit, CastLength, CastMask, QueryTriggerInteraction.Ignore);
+        // The defender stays where it last stood, but its marker must not keep showing that spot's verdict.
+        if (_currentMarker is not null) _currentMarker.OnField = onField;
+        if (!onField) return;
         defender.Position = hit.Point;
         if (_mGame is not null) _mGame.LayerCast.Value = hit.Collider.GameObject.Layer;
-        if (_reachedField) return;
-        _reachedField = true;
-        // Whatever the marker said before the defender reached the field was about another spot.
-        if (_currentMarker is not null) _currentMarker.SpotAllowed = false;
     }
 
     private bool MayPlace() =>
-        _overField
-        && _currentMarker.IsAlive() && _currentMarker.SpotAllowed
+        _currentMarker.IsAlive() && _currentMarker.OnField && _currentMarker.SpotAllowed
         && _mGame is not null && _mGame.CanStayDefender.Value && _mGame.canStay.Value;
 
     /// <summary>

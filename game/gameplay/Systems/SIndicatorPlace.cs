@@ -42,7 +42,8 @@ public sealed class SIndicatorPlace : BaseSystem<IndicatorPlaceInfo>
 
     private static void Judge(IndicatorPlaceInfo marker, MGame game)
     {
-        var allowed = game.canStay.Value && (game.LayerCast.Value != WarriorOnlyLayer || marker.Kind == IndicatorPlaceInfo.DefenderType.Warrior);
+        var allowed = marker.OnField && game.canStay.Value
+            && (game.LayerCast.Value != WarriorOnlyLayer || marker.Kind == IndicatorPlaceInfo.DefenderType.Warrior);
         marker.IndicatorPlace.Color = allowed ? Allowed : Forbidden;
         marker.SpotAllowed = allowed;
         game.CanStayDefender.Value = allowed;

@@ -11,6 +11,7 @@ public sealed class Test_Material
         var material = new Material("Glass", Color.White);
 
         Assert.Equal(0, material.GetInt("_ZWrite"));
+        Assert.Equal(0f, material.GetFloat("_Desaturate"));
         Assert.False(material.IsKeywordEnabled("_ALPHABLEND_ON"));
         Assert.Equal(Material.ShaderRenderQueue, material.RenderQueue);
     }
@@ -37,13 +38,17 @@ public sealed class Test_Material
         var source = new Material("Glass", Color.White) { RenderQueue = 3000 };
         source.SetInt("_ZWrite", 0);
         source.EnableKeyword("_ALPHABLEND_ON");
+        source.SetFloat("_Desaturate", 0.5f);
 
         var copy = new Material(source);
+        var copiedFloat = copy.GetFloat("_Desaturate");
+        copy.SetFloat("_Desaturate", 1f);
         copy.SetInt("_ZWrite", 1);
         copy.DisableKeyword("_ALPHABLEND_ON");
         copy.RenderQueue = 2450;
 
         Assert.Equal((0, true, 3000), (source.GetInt("_ZWrite"), source.IsKeywordEnabled("_ALPHABLEND_ON"), source.RenderQueue));
         Assert.Equal((1, false, 2450), (copy.GetInt("_ZWrite"), copy.IsKeywordEnabled("_ALPHABLEND_ON"), copy.RenderQueue));
+        Assert.Equal((0.5f, 0.5f, 1f), (copiedFloat, source.GetFloat("_Desaturate"), copy.GetFloat("_Desaturate")));
     }
 }

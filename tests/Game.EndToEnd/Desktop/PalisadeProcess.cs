@@ -9,16 +9,18 @@ internal static class PalisadeProcess
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The built palisade.dll, recorded by the test project's build.</summary>
-    public static string ExecutablePath
+    public static string ExecutablePath => Recorded("PalisadeExecutable");
+
+    /// <summary>The built host of the fixture scenes, which runs the same window on one scene named first on its command line.</summary>
+    public static string FixtureHostPath => Recorded("FixtureHostExecutable");
+
+    private static string Recorded(string key)
     {
-        get
-        {
-            var path = typeof(PalisadeProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .FirstOrDefault(a => a.Key == "PalisadeExecutable")?.Value;
-            if (string.IsNullOrEmpty(path) || !File.Exists(path))
-                throw new InvalidOperationException($"The game executable was not built where the test project expects it: '{path}'.");
-            return path;
-        }
+        var path = typeof(PalisadeProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == key)?.Value;
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+            throw new InvalidOperationException($"{key} was not built where the test project expects it: '{path}'.");
+        return path;
     }
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Testing;
@@ -5,6 +6,7 @@ using Game.Tests.Shell;
 using Palisade.Content;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;
+using Zarvic.Keldan.Components;
 
 namespace Game.Tests.Content;
 
@@ -15,7 +17,7 @@ public sealed class Test_AuthoredBattle : IDisposable
     public void Dispose() => _runtime.Dispose();
 
     [Fact]
-    public void Every_authored_level_releases_its_enemies_onto_standing_defenders_that_kill_some_for_a_coin_each_within_a_minute()
+    public void Every_authored_level_releases_its_enemies_onto_standing_defenders_that_kill_some_for_a_coin_each_within_a_minute_all_on_the_field()
     {
         var content = new ContentLoader(ContentLoader.DefaultRoot, new LevelMaterials()).Load();
         var data = ShellFixture.Data();
@@ -34,7 +36,11 @@ public sealed class Test_AuthoredBattle : IDisposable
             Assert.True(world.LoadLevel().IsCompletedSuccessfully);
             var loaded = world.CurrentLevel.Value!;
             var authored = loaded.GetComponentsInChildren<SpawnPointInfo>().Sum(p => p.enemyCount);
-            _runtime.Advance(60);
+            for (var frames = 0; frames < 60 * 60; frames += 10)
+            {
+                _runtime.Step(10);
+                AssertWalkersBodiesAndCoinsOnTheField(loaded, content.Battle.Coin.Name, level);
+            }
 
             var kills = authored - loaded.enemyCountOnLevel;
             Assert.True(kills > 0, $"level {level + 1} killed none");
@@ -43,6 +49,25 @@ public sealed class Test_AuthoredBattle : IDisposable
             AssertStandingDefendersOffThePlacementCast(loaded.GetComponentsInChildren<DefenderInfo>(), level);
         }
         Assert.DoesNotContain(_runtime.Logs, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    // Nothing of the battle may stand in the sky beside the field or show below it: walkers and coins stay
+    // over the field, and a body sinks no deeper than the soil under it before it is destroyed.
+    private static void AssertWalkersBodiesAndCoinsOnTheField(Zarvic.Brenholt.DataContainers.LevelData level, string coinName, int index)
+    {
+        var field = level.Transform.Find("Field")!.LocalScale * 5f;
+        void OnField(Vector3 at, string what)
+        {
+            Assert.True(MathF.Abs(at.X) <= field.X && MathF.Abs(at.Z) <= field.Z && at.Y >= -EnemyInfo.SinkDepth,
+                $"level {index + 1}: {what} at {at} is off the {field.X * 2} × {field.Z * 2} field");
+        }
+        foreach (var enemy in level.GetComponentsInChildren<EnemyInfo>())
+        {
+            OnField(enemy.Transform.Position, enemy.isDie ? "a dead enemy" : "a walker");
+            foreach (var body in enemy._rbs) OnField(body.Transform.Position, "a body part");
+        }
+        foreach (var child in level.Transform.Children)
+            if (child.GameObject.ActiveSelf && child.GameObject.Name.StartsWith(coinName, StringComparison.Ordinal)) OnField(child.Position, "a coin");
     }
 
     // A drag's ground cast must never land on a standing defender's body or head.

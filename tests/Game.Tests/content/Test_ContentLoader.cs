@@ -66,6 +66,36 @@ public sealed class Test_ContentLoader : IDisposable
         Assert.Equal(new[] { "Content file \"levels/level-02.json\", field \"startingMoney\": expected a whole number (line 1)" }, Errors);
     }
 
+    [Theory]
+    [InlineData("[[-3.5, 8], [-3.5, -5]]", 1.0, "enemies walking up to 1.5 beside the path, their bodies reaching 0.5 further, leave the 10 × 18 field near [-5, 8]")]
+    [InlineData("[[0, 9], [0, -5]]", 1.0, "enemies walking up to 1.5 beside the path, their bodies reaching 0.5 further, leave the 10 × 18 field near [-1.5, 9]")]
+    [InlineData("[[-2.9, 8], [-2.9, -5]]", 1.5, "enemies walking up to 1.5 beside the path, their bodies reaching 0.75 further, leave the 10 × 18 field near [-4.4, 8]")]
+    // Its points keep 2.1 from the sides, but the curve the enemies walk swings wider at the bends.
+    [InlineData("[[-2.9, 8], [-2.9, 1], [2.9, 1], [2.9, -5]]", 1.0, "enemies walking up to 1.5 beside the path, their bodies reaching 0.5 further, leave the 10 × 18 field near [-4.5, 6.6]")]
+    public void Level_whose_enemies_would_walk_off_its_field_leaves_the_levels_asset_out(string points, double scale, string problem)
+    {
+        _folder.Write(ContentLoader.LevelsPath, "{ \"levels\": [\"levels/level-01.json\"] }");
+        _folder.Write("levels/level-01.json", LevelOnAField(points, scale));
+
+        Assert.Null(Load().Levels);
+        Assert.Equal(new[] { "Content file \"levels/level-01.json\", field \"paths[0]\": " + problem }, Errors);
+    }
+
+    [Theory]
+    [InlineData("[[-2.9, 8], [-2.9, -5]]", 1.0)]
+    [InlineData("[[0, 8.5], [0, -5]]", 1.0)]
+    public void Level_whose_enemies_keep_to_its_field_loads(string points, double scale)
+    {
+        _folder.Write(ContentLoader.LevelsPath, "{ \"levels\": [\"levels/level-01.json\"] }");
+        _folder.Write("levels/level-01.json", LevelOnAField(points, scale));
+
+        Assert.NotNull(Load().Levels);
+        Assert.Empty(Errors);
+    }
+
+    private static string LevelOnAField(string points, double scale) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $$"""{ "name": "Edge", "field": { "width": 10, "depth": 18 }, "paths": [ { "points": {{points}} } ], "castle": { "position": [0, -7] }, "spawnPoints": [ { "path": 0, "CountEnemyCanBorn": 1, "scale": {{scale}} } ] }""");
+
     [Fact]
     public void Missing_level_file_leaves_the_levels_asset_out()
     {

@@ -33,6 +33,9 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
     private const float DestroyAfterSinkSeconds = 6f;
     private const float SinkSpeed = 10f;
 
+    /// <summary>How deep a dead enemy has sunk when it is destroyed; the ground under a level is this deep.</summary>
+    public const float SinkDepth = SinkSpeed * DestroyAfterSinkSeconds;
+
     private static readonly string[] IdleStates = ["Idle"];
     private static readonly string[] RunStates = ["Run"];
     private static readonly string[] AttackStates = ["AttackV1", "AttackV2"];
@@ -253,16 +256,12 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         Ragdoll.Release(_rbs);
     }
 
-    /// <summary>Lets the body drop through the ground and sinks the enemy out of sight.</summary>
+    /// <summary>Takes the body off the ground and sinks the enemy with it out of sight, into the ground under the level.</summary>
     public void GoUndeground()
     {
         // The follower keeps a stopped enemy on its path; it lets go so the enemy can sink.
         if (_splineFollower.IsAlive()) _splineFollower.Enabled = false;
-        for (var i = 0; i < _rbs.Length; i++)
-        {
-            if (!_rbs[i].IsAlive()) continue;
-            foreach (var collider in _rbs[i].GetComponents<Collider>()) collider.Enabled = false;
-        }
+        Ragdoll.Bury(_rbs);
         LifetimeDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, enemy) =>
             enemy.Transform.Translate(new Vector3(0f, -SinkSpeed * MathF.Min(Time.DeltaTime, 1f), 0f), true)));
     }

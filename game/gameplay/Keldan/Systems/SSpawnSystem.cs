@@ -19,7 +19,9 @@ namespace Zarvic.Keldan.Systems;
 public sealed class SSpawnSystem : BaseSystem<SpawnPointInfo>
 {
     private const float SpawnHeight = 2f;
-    private const float SideOffset = 1.5f;
+
+    /// <summary>How far beside its path an enemy may walk, either way; levels keep their roads and fields this wide.</summary>
+    public const float SideOffset = 1.5f;
 
     private MPool? _mPool;
     private MGame? _mGame;

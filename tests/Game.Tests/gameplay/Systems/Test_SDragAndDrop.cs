@@ -182,6 +182,26 @@ public sealed class Test_SDragAndDrop : IDisposable
         Assert.Equal(1000, field.Level.MoneyOnLevelCount.Value);
     }
 
+    [Theory]
+    [InlineData(-13f, true)]
+    [InlineData(-16f, true)]
+    [InlineData(-18f, false)]
+    [InlineData(-24f, false)]
+    public void Across_the_field_s_edge_the_marker_shows_what_the_release_does(float x, bool placed)
+    {
+        var field = PlacementField.Open(_runtime);
+
+        field.Press(field.Shop.ArcherButton);
+        field.MoveTo(PlacementField.FieldSpot);
+        field.MoveTo(new Vector3(x, 0f, PlacementField.FieldSpot.Z));
+        var shown = MarkerInHand().IndicatorPlace.Color;
+        field.Release();
+
+        Assert.Equal(placed ? Allowed : Forbidden, shown);
+        Assert.Equal(placed, field.PlacedDefender() is not null);
+        Assert.Equal(placed ? 950 : 1000, field.Level.MoneyOnLevelCount.Value);
+    }
+
     [Fact]
     public void A_shop_button_whose_canvas_group_does_not_block_raycasts_takes_no_drag()
     {

@@ -17,7 +17,7 @@ public sealed class Test_SIndicatorPlace : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    /// <summary>A copy of a template standing on the field with its marker enabled, as a drag leaves it.</summary>
+    /// <summary>A copy of a template standing on the field with its marker enabled, as a drag over the field leaves it.</summary>
     private static IndicatorPlaceInfo MarkerAt(PlacementField field, Transform template, Vector3 at)
     {
         var copy = EngineObject.Instantiate(template, at, Quaternion.Identity);
@@ -25,24 +25,28 @@ public sealed class Test_SIndicatorPlace : IDisposable
         var marker = copy.GetComponentInChildren<IndicatorPlaceInfo>(true)!;
         field.Game.IsDefenderDrag.Value = true;
         marker.Enabled = true;
+        marker.OnField = true;
         return marker;
     }
 
     [Theory]
-    [InlineData(true, 8, "Archer", true)]
-    [InlineData(true, 0, "Mag", true)]
-    [InlineData(true, 11, "Warrior", true)]
-    [InlineData(true, 11, "Archer", false)]
-    [InlineData(true, 11, "Mag", false)]
-    [InlineData(false, 8, "Warrior", false)]
-    [InlineData(false, 11, "Warrior", false)]
-    public void The_verdict_forbids_an_obstacle_and_the_road_for_all_but_warriors(bool canStay, int layer, string kind, bool allowed)
+    [InlineData(true, true, 8, "Archer", true)]
+    [InlineData(true, true, 0, "Mag", true)]
+    [InlineData(true, true, 11, "Warrior", true)]
+    [InlineData(true, true, 11, "Archer", false)]
+    [InlineData(true, true, 11, "Mag", false)]
+    [InlineData(true, false, 8, "Warrior", false)]
+    [InlineData(true, false, 11, "Warrior", false)]
+    [InlineData(false, true, 8, "Archer", false)]
+    [InlineData(false, true, 11, "Warrior", false)]
+    public void The_verdict_forbids_off_the_field_an_obstacle_and_the_road_for_all_but_warriors(bool onField, bool canStay, int layer, string kind, bool allowed)
     {
         var field = PlacementField.Open(_runtime);
         var template = kind switch { "Archer" => field.Archer, "Warrior" => field.Warrior, _ => field.Mag };
         var marker = MarkerAt(field, template, PlacementField.FieldSpot);
         _runtime.Step();
 
+        marker.OnField = onField;
         field.Game.canStay.Value = canStay;
         field.Game.LayerCast.Value = layer;
         _runtime.Step();

@@ -116,6 +116,34 @@ public sealed class Test_EnemyInfo : IDisposable
     }
 
     [Fact]
+    public void Dead_enemy_s_body_lies_on_the_ground_then_sinks_with_it_no_deeper_than_the_soil_under_the_field()
+    {
+        var battle = BattleField.Start(_runtime);
+        var enemy = battle.Release(0.5, speed: 0f);
+        var fellAt = enemy.Transform.Position;
+        enemy.GetDamage(100, WhoAttackType.archer, false);
+        var parts = enemy._rbs.Select(b => b.Transform).ToArray();
+        _runtime.Advance(1.9);
+        Assert.All(parts, p => Assert.InRange(p.Position.Y, -0.05f, 1.5f));
+        var offsets = parts.Select(p => p.Position - enemy.Transform.Position).ToArray();
+
+        var deepest = 0f;
+        while (enemy.IsAlive())
+        {
+            _runtime.Step();
+            if (!enemy.IsAlive()) break;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                Assert.True(Vector3.Distance(offsets[i], parts[i].Position - enemy.Transform.Position) < 0.01f, "a body part left its sinking enemy");
+                Assert.InRange(Vector2.Distance(new Vector2(parts[i].Position.X, parts[i].Position.Z), new Vector2(fellAt.X, fellAt.Z)), 0f, 1f);
+                deepest = MathF.Min(deepest, parts[i].Position.Y);
+            }
+        }
+
+        Assert.InRange(deepest, -EnemyInfo.SinkDepth, -EnemyInfo.SinkDepth * 0.9f);
+    }
+
+    [Fact]
     public void Destroying_the_level_during_a_death_ends_the_timeline_quietly()
     {
         var battle = BattleField.Start(_runtime);

@@ -1,0 +1,60 @@
+using Raylib_cs;
+using Material = Engine.Rendering.Material;
+
+namespace Palisade.Desktop.Ui;
+
+/// <summary>
+/// Draws UI graphics whose material sets <see cref="Material.DesaturateProperty"/>: each pixel's colour
+/// (texture, tint and vertex colour together) moves that share of the way to its own luminance, alpha
+/// untouched. A share of 0, or no material, draws with Raylib's default shader.
+/// </summary>
+internal sealed class DesaturateShader : IDisposable
+{
+    private const string FragmentSource =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float desaturate;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float grey = dot(color.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(mix(color.rgb, vec3(grey), desaturate), color.a);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _share;
+    private float _current;
+
+    public DesaturateShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The UI desaturation shader did not compile; the graphics driver needs OpenGL 3.3.");
+        _share = Raylib.GetShaderLocation(_shader, "desaturate");
+    }
+
+    public static float ShareOf(Material? material) => material is null ? 0f : Math.Clamp(material.GetFloat(Material.DesaturateProperty), 0f, 1f);
+
+    /// <summary>Makes what is drawn next use the share; the batch so far goes out first with the share it was queued under.</summary>
+    public void Use(float share)
+    {
+        if (share == _current) return;
+        Rlgl.DrawRenderBatchActive();
+        _current = share;
+        if (share <= 0f)
+        {
+            Raylib.EndShaderMode();
+            return;
+        }
+        Raylib.BeginShaderMode(_shader);
+        Raylib.SetShaderValue(_shader, _share, share, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}
