@@ -67,11 +67,6 @@ internal static class DrawBenchmark
         using var runtime = TestRuntime.Start();
         Screen.SetSize(Width, Height);
         using var scene = new SceneDrawer();
-        Environment.SetEnvironmentVariable("PALISADE_EACH", Environment.GetEnvironmentVariable("ALT_EACH"));
-        Environment.SetEnvironmentVariable("PALISADE_SHADER", Environment.GetEnvironmentVariable("ALT_SHADER"));
-        using var alt = new SceneDrawer();
-        Environment.SetEnvironmentVariable("PALISADE_EACH", null);
-        Environment.SetEnvironmentVariable("PALISADE_SHADER", null);
         var altTimes = new double[MeasuredRounds];
         var uiTimes = new double[MeasuredRounds];
         using var canvases = new CanvasDrawer();
@@ -96,13 +91,6 @@ internal static class DrawBenchmark
             Raylib.EndDrawing();
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (round >= 0) window[round] = elapsed;
-            start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            alt.Draw();
-            canvases.Draw();
-            Raylib.EndDrawing();
-            elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (round >= 0) altTimes[round] = elapsed;
             recording.Capture(canvases);
             for (var i = 0; i < bare.Length; i++)
             {
@@ -116,6 +104,16 @@ internal static class DrawBenchmark
             }
         }
 
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < 1000; i++) Engine.UI.Canvas.ForceUpdateCanvases();
+        var layout = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        for (var i = 0; i < 1000; i++) Engine.UI.UiDrawList.Build();
+        var walk = sw.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"layout {layout:F3} µs walk {walk:F3} µs");
+        var tm = CanvasDrawer.Timing;
+        if (tm[5] > 0) Console.WriteLine($"update {tm[0] * 1e6 / Stopwatch.Frequency / tm[5]:F1} build {tm[1] * 1e6 / Stopwatch.Frequency / tm[5]:F1} flushbefore {tm[2] * 1e6 / Stopwatch.Frequency / tm[5]:F1} emit {tm[3] * 1e6 / Stopwatch.Frequency / tm[5]:F1} flush {tm[4] * 1e6 / Stopwatch.Frequency / tm[5]:F1} µs");
+        Array.Clear(tm);
         var ours = Median(window);
         var best = double.MaxValue;
         var line = string.Create(CultureInfo.InvariantCulture, $"{row.Label,-22} {ours,8:F2}");
@@ -125,7 +123,7 @@ internal static class DrawBenchmark
             best = Math.Min(best, median);
             line += string.Create(CultureInfo.InvariantCulture, $" {median,18:F2}");
         }
-        Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {ours / best,11:F2}×   alt {Median(altTimes):F2} {Median(altTimes) / best:F2}×  ui {Median(uiTimes):F3}  verts {recording.UiVertices.Count} runs {recording.UiRuns.Count} shapes {recording.Shapes.Count}"));
+        Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {ours / best,11:F2}×  ui {Median(uiTimes):F3}  verts {recording.UiVertices.Count} runs {recording.UiRuns.Count} shapes {recording.Shapes.Count}"));
     }
 
     private static void Shot(int round, DrawRow row, string who)

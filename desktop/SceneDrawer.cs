@@ -14,7 +14,7 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly EngineColor MissingMaterial = EngineColor.Magenta;
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader[] _shaders = new LitShader[LitShader.MaxLights + 1];
     private readonly ShapeBatch[] _batches;
     private readonly List<Camera> _cameras = new(8);
     private readonly Vector3[] _towardLight = new Vector3[LitShader.MaxLights];
@@ -23,9 +23,10 @@ internal sealed class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
+        for (var count = 0; count < _shaders.Length; count++) _shaders[count] = new LitShader(count);
         var shapes = Enum.GetValues<PrimitiveShape>();
         _batches = new ShapeBatch[shapes.Length];
-        foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape), Environment.GetEnvironmentVariable("PALISADE_EACH") is not { } each || !each.Contains(shape.ToString()));
+        foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape));
     }
 
     /// <summary>Clears to the first camera's colour and draws the scene; black when no camera is enabled.</summary>
@@ -46,7 +47,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         foreach (var batch in _batches) batch.Dispose();
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader?.Dispose();
     }
 
     // Cameras in depth order, ties in enable order: a stable insertion sort on a reused list.
@@ -81,16 +82,17 @@ internal sealed class SceneDrawer : IDisposable
         {
             if ((mask & (1 << renderer.GameObject.Layer)) == 0) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
-            // A shape squashed flat in some axis has no volume to show.
-            if (!Matrix4x4.Invert(model, out var inverse)) continue;
-            _batches[(int)renderer.Shape].Add(model, inverse, renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial);
+            // A shape squashed flat in some axis has no volume to show (and no inverse to light it by).
+            if (MathF.Abs(model.GetDeterminant()) < float.Epsilon) continue;
+            _batches[(int)renderer.Shape].Add(model, renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial);
         }
 
         // Anything Raylib has batched so far must reach the screen before the scene is drawn over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var ambient = RenderSettings.AmbientLight;
-        _shader.Begin(
+        var shader = _shaders[_lightCount];
+        shader.Begin(
             camera.WorldToCameraMatrix * camera.ProjectionMatrix,
             new Vector3(ambient.R, ambient.G, ambient.B),
             _towardLight.AsSpan(0, _lightCount),
