@@ -60,12 +60,16 @@ internal static class BareReplay
                 if (scissor) CanvasDrawer.BeginScissor(scissorRect, height);
             }
             Rlgl.SetTexture(run.Texture);
+            // Raylib's batch keeps a texture only for quads, so each triangle goes out as a quad whose
+            // last corner repeats, as Raylib's own shapes do.
             Rlgl.Begin(DrawMode.Quads);
-            foreach (ref readonly var v in vertices.Slice(run.FirstVertex, run.VertexCount))
+            var triangles = vertices.Slice(run.FirstVertex, run.VertexCount);
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
             {
-                Rlgl.Color4ub(v.R, v.G, v.B, v.A);
-                Rlgl.TexCoord2f(v.U, v.V);
-                Rlgl.Vertex2f(v.X, v.Y);
+                Emit(triangles[i]);
+                Emit(triangles[i + 1]);
+                Emit(triangles[i + 2]);
+                Emit(triangles[i + 2]);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -73,6 +77,13 @@ internal static class BareReplay
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Emit(in CanvasVertex v)
+    {
+        Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+        Rlgl.TexCoord2f(v.U, v.V);
+        Rlgl.Vertex2f(v.X, v.Y);
     }
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);

@@ -111,9 +111,6 @@ internal static class DrawBenchmark
         for (var i = 0; i < 1000; i++) Engine.UI.UiDrawList.Build();
         var walk = sw.Elapsed.TotalMilliseconds;
         Console.WriteLine($"layout {layout:F3} µs walk {walk:F3} µs");
-        var tm = CanvasDrawer.Timing;
-        if (tm[5] > 0) Console.WriteLine($"update {tm[0] * 1e6 / Stopwatch.Frequency / tm[5]:F1} build {tm[1] * 1e6 / Stopwatch.Frequency / tm[5]:F1} flushbefore {tm[2] * 1e6 / Stopwatch.Frequency / tm[5]:F1} emit {tm[3] * 1e6 / Stopwatch.Frequency / tm[5]:F1} flush {tm[4] * 1e6 / Stopwatch.Frequency / tm[5]:F1} µs");
-        Array.Clear(tm);
         var ours = Median(window);
         var best = double.MaxValue;
         var line = string.Create(CultureInfo.InvariantCulture, $"{row.Label,-22} {ours,8:F2}");

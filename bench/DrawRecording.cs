@@ -17,8 +17,8 @@ internal sealed class DrawRecording
     public EngineColor ClearColor { get; private set; }
     public List<RecordedCamera> Cameras { get; } = new();
     public List<RecordedShape> Shapes { get; } = new();
-    public List<RecordedUiVertex> UiVertices { get; } = new();
-    public List<RecordedUiRun> UiRuns { get; } = new();
+    public List<CanvasVertex> UiVertices { get; } = new();
+    public List<CanvasRun> UiRuns { get; } = new();
 
     public void Capture(CanvasDrawer canvases)
     {
@@ -48,43 +48,11 @@ internal sealed class DrawRecording
             Cameras.Add(new RecordedCamera(camera, camera.WorldToCameraMatrix * camera.ProjectionMatrix, start, Shapes.Count - start));
         }
 
-        var height = Screen.Height;
-        foreach (var item in UiDrawList.Build())
-        {
-            var graphic = item.Graphic;
-            var mesh = graphic.Mesh;
-            var tint = graphic.CanvasTint;
-            tint.A *= item.Alpha * graphic.CanvasAlpha;
-            if (graphic.Material is { } material) tint *= material.Color;
-            if (mesh.Indices.Length == 0 || tint.A <= 0f) continue;
-            var matrix = graphic.Transform.LocalToWorldMatrix;
-            var vertices = mesh.Vertices;
-            var indices = mesh.Indices;
-            var first = UiVertices.Count;
-            for (var i = 0; i + 2 < indices.Length; i += 3)
-            {
-                Add(vertices[indices[i]]);
-                Add(vertices[indices[i + 1]]);
-                Add(vertices[indices[i + 2]]);
-                Add(vertices[indices[i + 2]]);
-            }
-            UiRuns.Add(new RecordedUiRun(canvases.TextureOf(graphic), item.IsClipped, item.ClipRect, first, UiVertices.Count - first));
-
-            void Add(in UIVertex vertex)
-            {
-                var world = Vector3.Transform(vertex.Position, matrix);
-                var c = vertex.Color;
-                UiVertices.Add(new RecordedUiVertex(world.X, height - world.Y, vertex.Uv0.X, vertex.Uv0.Y,
-                    Scale(c.R, tint.R), Scale(c.G, tint.G), Scale(c.B, tint.B), Scale(c.A, tint.A)));
-            }
-        }
+        var geometry = canvases.Geometry;
+        UiVertices.AddRange(geometry.Vertices);
+        UiRuns.AddRange(geometry.Runs);
     }
 
-    private static byte Scale(byte channel, float factor) => (byte)Math.Clamp(channel * factor + 0.5f, 0f, 255f);
 }
 
 internal readonly record struct RecordedCamera(Camera Camera, Matrix4x4 ViewProjection, int FirstShape, int ShapeCount);
-
-internal readonly record struct RecordedUiVertex(float X, float Y, float U, float V, byte R, byte G, byte B, byte A);
-
-internal readonly record struct RecordedUiRun(uint Texture, bool IsClipped, Engine.Mathematics.Rect ClipRect, int FirstVertex, int VertexCount);

@@ -29,32 +29,20 @@ internal sealed class DesaturateShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _share;
-    private float _current;
 
-    public DesaturateShader()
+    public unsafe DesaturateShader()
     {
         _shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The UI desaturation shader did not compile; the graphics driver needs OpenGL 3.3.");
         _share = Raylib.GetShaderLocation(_shader, "desaturate");
+        Program = new CanvasProgram(_shader.Id, _shader.Locs);
     }
 
-    public static float ShareOf(Material? material) => material is null ? 0f : Math.Clamp(material.GetFloat(Material.DesaturateProperty), 0f, 1f);
+    public CanvasProgram Program { get; }
 
-    /// <summary>Makes what is drawn next use the share; the batch so far goes out first with the share it was queued under.</summary>
-    public void Use(float share)
-    {
-        if (share == _current) return;
-        Rlgl.DrawRenderBatchActive();
-        _current = share;
-        if (share <= 0f)
-        {
-            Raylib.EndShaderMode();
-            return;
-        }
-        Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _share, share, ShaderUniformDataType.Float);
-    }
+    /// <summary>With <see cref="Program"/> bound: the share of the way to grey.</summary>
+    public unsafe void SetShare(float share) => Rlgl.SetUniform(_share, &share, (int)ShaderUniformDataType.Float, 1);
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }
