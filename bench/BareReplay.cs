@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Rect = Engine.Mathematics.Rect;
 using Engine.Platform;
 using Palisade.Desktop;
 using Palisade.Desktop.Particles;
@@ -9,12 +11,15 @@ namespace Palisade.Bench;
 
 /// <summary>
 /// A recorded frame drawn again the plain Raylib way: the clear, each camera's renderers through one
-/// bare loop with the camera's matrices in Raylib's matrix stack and the depth test on, the sprites and
-/// particles through the window's own batch code, then the canvases' triangles from their arrays.
+/// bare loop with the camera's matrices on Raylib's matrix stack and the depth test on, the sprites
+/// and particles through the window's own batch code, then the canvases' triangles sent vertex by
+/// vertex through Raylib's batch, as a Raylib program draws its 2D shapes.
 /// </summary>
-internal static class BareReplay
+internal sealed class BareReplay : IDisposable
 {
-    public static void Draw(DrawRecording recording, IBareShapeLoop shapes)
+    private readonly DesaturateShader _desaturate = new();
+
+    public void Draw(DrawRecording recording, IBareShapeLoop shapes)
     {
         Raylib.ClearBackground(ToRaylib(recording.ClearColor));
         foreach (var camera in recording.Cameras)
@@ -23,6 +28,7 @@ internal static class BareReplay
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
+            // Raylib's matrices are the transpose of System.Numerics' (column against row vectors).
             Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewProjection));
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.PushMatrix();
@@ -41,15 +47,20 @@ internal static class BareReplay
         DrawCanvases(recording);
     }
 
-    private static void DrawCanvases(DrawRecording recording)
+    public void Dispose() => _desaturate.Dispose();
+
+    public static Raylib_cs.Color ToRaylib(Engine.Mathematics.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private void DrawCanvases(DrawRecording recording)
     {
         if (recording.UiRuns.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var height = Screen.Height;
         var scissor = false;
-        var scissorRect = default(Engine.Mathematics.Rect);
-        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(recording.UiVertices);
+        var scissorRect = default(Rect);
+        var share = 0f;
+        var vertices = CollectionsMarshal.AsSpan(recording.UiVertices);
         foreach (var run in recording.UiRuns)
         {
             if (run.IsClipped != scissor || (run.IsClipped && run.ClipRect != scissorRect))
@@ -59,6 +70,7 @@ internal static class BareReplay
                 scissorRect = run.ClipRect;
                 if (scissor) CanvasDrawer.BeginScissor(scissorRect, height);
             }
+            if (run.Desaturation != share) Desaturate(share = run.Desaturation);
             Rlgl.SetTexture(run.Texture);
             // Raylib's batch keeps a texture only for quads, so each triangle goes out as a quad whose
             // last corner repeats, as Raylib's own shapes do.
@@ -75,8 +87,21 @@ internal static class BareReplay
             Rlgl.SetTexture(0);
         }
         if (scissor) Raylib.EndScissorMode();
+        if (share != 0f) Desaturate(0f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Desaturate(float share)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (share <= 0f)
+        {
+            Raylib.EndShaderMode();
+            return;
+        }
+        Raylib.BeginShaderMode(_desaturate.Shader);
+        _desaturate.SetShare(share);
     }
 
     private static void Emit(in CanvasVertex v)
@@ -87,6 +112,4 @@ internal static class BareReplay
     }
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
-
-    public static Color ToRaylib(Engine.Mathematics.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 }

@@ -1,28 +1,41 @@
-using System.Diagnostics;
 using System.Globalization;
-using Engine.Platform;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
-using Engine.Testing;
 using Palisade.Desktop;
-using Palisade.Desktop.Ui;
 using Raylib_cs;
 
 namespace Palisade.Bench;
 
 /// <summary>
 /// The window's drawing beside bare Raylib loops drawing the same primitives, in one window and one
-/// run. Each round steps the scene one fixed frame, draws it with the window's drawers, records what
-/// was drawn, and draws that record again with each bare loop; every draw is timed from the start
-/// of the frame to the end of its buffer swap, so the software rasteriser's work is inside.
+/// run, a row per scene (see <see cref="DrawRowMeasurement"/> for how a row is measured). The ratio
+/// of a row is the median over its rounds of the window's frame against the same round's frame of
+/// the bare loop that is fastest over the row, so both sides of it saw the same moment of a busy machine.
 /// </summary>
-internal static class DrawBenchmark
+internal static partial class DrawBenchmark
 {
+    public const double Goal = 1.2;
+
     private const int Width = 540;
     private const int Height = 960;
+    // A fixed count, so the shots of two runs show the same frame; enough for the JIT's optimised code.
     private const int WarmUpRounds = 60;
-    private static readonly int MeasuredRounds = int.Parse(Environment.GetEnvironmentVariable("DRAW_ROUNDS") ?? "300");
+    private const int MeasuredRounds = 120;
+    private const uint GlRenderer = 0x1F01;
 
-    public static int Run()
+    private static readonly DrawRow[] Rows =
+    [
+        PrimitiveField.Row(PrimitiveShape.Box, 2_000),
+        PrimitiveField.Row(PrimitiveShape.Sphere, 2_000),
+        PrimitiveField.Row(PrimitiveShape.Cylinder, 2_000),
+        PrimitiveField.Row(PrimitiveShape.Capsule, 2_000),
+        PrimitiveField.Row(PrimitiveShape.Cone, 2_000),
+        // Whatever the window opens on, with its canvases; a later scene gets a row of its own here.
+        new("first scene, " + Desktop.Program.GameFirstScene.Name, Desktop.Program.GameFirstScene, SettleSeconds: 4),
+    ];
+
+    /// <summary>Prints the table; with a folder, also writes each contender's last frame of each row there as a PNG.</summary>
+    public static int Run(string? shotFolder)
     {
         if (!DisplayConnection.TryOpen(out var display, out var problem))
         {
@@ -34,26 +47,31 @@ internal static class DrawBenchmark
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(Width, Height, "Palisade draw benchmark");
         }
+        if (!Raylib.IsWindowReady()) return 1;
         try
         {
+            // Unthrottled: a frame lasts as long as its drawing does.
             Raylib.SetTargetFPS(0);
-            var rows = new[]
-            {
-                PrimitiveField.Row(PrimitiveShape.Box, 2_000),
-                PrimitiveField.Row(PrimitiveShape.Sphere, 2_000),
-                PrimitiveField.Row(PrimitiveShape.Cylinder, 2_000),
-                PrimitiveField.Row(PrimitiveShape.Capsule, 2_000),
-                PrimitiveField.Row(PrimitiveShape.Cone, 2_000),
-                new DrawRow("battle preview", PlaceholderScene.Name, PlaceholderScene.Register, SettleSeconds: 4),
-            };
+            if (shotFolder is not null) Directory.CreateDirectory(shotFolder);
+            using var replay = new BareReplay();
             IBareShapeLoop[] bare = [new BareShapesLoop(), new BareMeshLoop(), new BareInstancedLoop()];
-            Console.WriteLine($"Drawing at {Width}×{Height}: median ms per frame (draw and buffer swap) over {MeasuredRounds} rounds; {Rlgl.GetVersion()} on {Renderer()}.");
-            Console.Write($"{"scene",-22} {"window",8}");
-            foreach (var loop in bare) Console.Write($" {loop.Name,18}");
-            Console.WriteLine($" {"÷ best bare",12}");
-            foreach (var row in rows)
-                if (Environment.GetEnvironmentVariable("DRAW_ROWS") is not { } only || row.Label.Contains(only)) Measure(row, bare);
-            foreach (var loop in bare) loop.Dispose();
+            try
+            {
+                PrintHeader(bare);
+                var over = new List<string>();
+                foreach (var row in Rows)
+                {
+                    var ratio = Measure(row, replay, bare, shotFolder);
+                    if (ratio > Goal) over.Add(row.Label);
+                }
+                Console.WriteLine();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Goal: every row within {Goal:F1}× of its best bare loop; {(over.Count == 0 ? "all are" : "over it: " + string.Join(", ", over))}."));
+            }
+            finally
+            {
+                foreach (var loop in bare) loop.Dispose();
+            }
             return 0;
         }
         finally
@@ -62,82 +80,47 @@ internal static class DrawBenchmark
         }
     }
 
-    private static void Measure(DrawRow row, IBareShapeLoop[] bare)
+    private static void PrintHeader(IBareShapeLoop[] bare)
     {
-        using var runtime = TestRuntime.Start();
-        Screen.SetSize(Width, Height);
-        using var scene = new SceneDrawer();
-        var altTimes = new double[MeasuredRounds];
-        var uiTimes = new double[MeasuredRounds];
-        using var canvases = new CanvasDrawer();
-        row.Register();
-        runtime.LoadScene(row.SceneName);
-        if (row.SettleSeconds > 0) runtime.Advance(row.SettleSeconds);
-        var recording = new DrawRecording();
-        var window = new double[MeasuredRounds];
-        var loops = new double[bare.Length][];
-        for (var i = 0; i < bare.Length; i++) loops[i] = new double[MeasuredRounds];
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : $"{Environment.ProcessorCount} (all)";
+        Console.WriteLine($"Drawing at {Width}×{Height} on {Renderer()}, rasteriser threads {threads}.");
+        Console.WriteLine($"Median ms per frame, drawing and buffer swap, over {MeasuredRounds} rounds after {WarmUpRounds} of warm-up.");
+        Console.WriteLine("\"canvases\" is the window's canvas drawer alone; the bare loops replay the canvases' triangles through Raylib's batch.");
+        Console.WriteLine("\"DrawMesh each\" against \"DrawMeshInstanced\" shows which way this GL favours for each shape: the window draws instanced.");
+        Console.WriteLine();
+        Console.Write($"{"scene",-28} {"window",7} {"canvases",9}");
+        foreach (var loop in bare) Console.Write($" {loop.Name,18}");
+        Console.WriteLine($" {"÷ best bare",12}");
+    }
 
-        for (var round = -WarmUpRounds; round < MeasuredRounds; round++)
+    /// <summary>One row measured and printed; returns its ratio.</summary>
+    private static double Measure(DrawRow row, BareReplay replay, IBareShapeLoop[] bare, string? shotFolder)
+    {
+        using var measurement = new DrawRowMeasurement(row, replay, bare, Width, Height);
+        for (var i = 0; i < WarmUpRounds; i++) measurement.Round(null);
+        measurement.StartMeasuring();
+        for (var round = 0; round < MeasuredRounds; round++) measurement.Round(round == MeasuredRounds - 1 ? shotFolder : null);
+
+        var line = string.Create(CultureInfo.InvariantCulture, $"{row.Label,-28} {measurement.Window.Median,7:F2} {measurement.Canvases.Median,9:F2}");
+        foreach (var loop in measurement.Bare) line += string.Create(CultureInfo.InvariantCulture, $" {loop.Median,18:F2}");
+        var ratio = measurement.RatioToBestBare();
+        Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {ratio,11:F2}×"));
+        return ratio;
+    }
+
+    // The GL's own name for itself, which tells a software rasteriser from a graphics card.
+    private static string Renderer()
+    {
+        try
         {
-            runtime.Step();
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            scene.Draw();
-            var t1 = Stopwatch.GetTimestamp();
-            canvases.Draw();
-            if (round >= 0) uiTimes[round] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-            Shot(round, row, "window");
-            Raylib.EndDrawing();
-            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (round >= 0) window[round] = elapsed;
-            recording.Capture(canvases);
-            for (var i = 0; i < bare.Length; i++)
-            {
-                start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                BareReplay.Draw(recording, bare[i]);
-                Shot(round, row, bare[i].Name);
-                Raylib.EndDrawing();
-                elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (round >= 0) loops[i][round] = elapsed;
-            }
+            return Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "an unnamed GL";
         }
-
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < 1000; i++) Engine.UI.Canvas.ForceUpdateCanvases();
-        var layout = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
-        for (var i = 0; i < 1000; i++) Engine.UI.UiDrawList.Build();
-        var walk = sw.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"layout {layout:F3} µs walk {walk:F3} µs");
-        var ours = Median(window);
-        var best = double.MaxValue;
-        var line = string.Create(CultureInfo.InvariantCulture, $"{row.Label,-22} {ours,8:F2}");
-        foreach (var times in loops)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            var median = Median(times);
-            best = Math.Min(best, median);
-            line += string.Create(CultureInfo.InvariantCulture, $" {median,18:F2}");
+            return "an unnamed GL";
         }
-        Console.WriteLine(line + string.Create(CultureInfo.InvariantCulture, $" {ours / best,11:F2}×  ui {Median(uiTimes):F3}  verts {recording.UiVertices.Count} runs {recording.UiRuns.Count} shapes {recording.Shapes.Count}"));
     }
 
-    private static void Shot(int round, DrawRow row, string who)
-    {
-        if (round != MeasuredRounds - 1 || Environment.GetEnvironmentVariable("DRAW_SHOTS") is not { } dir) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, Path.Combine(dir, (row.Label + " " + who).Replace(' ', '-').Replace(",", "") + ".png"));
-        Raylib.UnloadImage(image);
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
-
-    private static string Renderer() => "software GL";
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GlGetString(uint name);
 }

@@ -1,4 +1,9 @@
+using Palisade.Desktop;
+
 namespace Palisade.Bench;
 
-/// <summary>One row of the draw benchmark: how to register its scene, the name to load, and how long it runs before it is measured.</summary>
-internal sealed record DrawRow(string Label, string SceneName, Action Register, double SettleSeconds = 0);
+/// <summary>
+/// One row of the draw benchmark: the scene it opens (named and registered the way the window opens
+/// its first scene), and how long it runs before it is measured.
+/// </summary>
+internal sealed record DrawRow(string Label, FirstScene Scene, double SettleSeconds = 0);

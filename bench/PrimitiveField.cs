@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
+using Palisade.Desktop;
 
 namespace Palisade.Bench;
 
@@ -13,6 +15,7 @@ namespace Palisade.Bench;
 internal static class PrimitiveField
 {
     private const float Spacing = 1.25f;
+    private const string SceneName = "Primitive field";
 
     private static readonly Color[] Colors =
     [
@@ -20,9 +23,8 @@ internal static class PrimitiveField
     ];
 
     public static DrawRow Row(PrimitiveShape shape, int count) =>
-        new($"{count:N0} {Plural(shape)}", SceneName, () => SceneManager.RegisterScene(SceneName, scene => Build(scene, shape, count)));
-
-    private const string SceneName = "Primitive field";
+        new(string.Create(CultureInfo.InvariantCulture, $"{count:N0} {Plural(shape)}"),
+            new FirstScene(SceneName, () => SceneManager.RegisterScene(SceneName, scene => Build(scene, shape, count))));
 
     private static void Build(Scene scene, PrimitiveShape shape, int count)
     {
@@ -37,9 +39,13 @@ internal static class PrimitiveField
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
 
         var materials = Array.ConvertAll(Colors, c => new Material("Field", c));
-        // Cylinders, capsules and cones stand two units tall: laid down they fill a cell like the rest.
-        var scale = shape is PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone ? new Vector3(1f, 0.5f, 1f) : Vector3.One;
-        if (shape == PrimitiveShape.Plane) scale = new Vector3(0.1f, 1f, 0.1f);
+        // Every copy about one unit across: cylinders, capsules and cones are two units tall, a plane ten wide.
+        var scale = shape switch
+        {
+            PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone => new Vector3(1f, 0.5f, 1f),
+            PrimitiveShape.Plane => new Vector3(0.1f, 1f, 0.1f),
+            _ => Vector3.One,
+        };
         for (var i = 0; i < count; i++)
         {
             var go = new GameObject("Primitive " + i);

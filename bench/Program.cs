@@ -9,7 +9,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args is ["draw"]) return DrawBenchmark.Run();
+        // Drawing needs a display, so it is a run of its own: "draw", or "draw FOLDER" to keep each contender's last frames there.
+        if (args is ["draw", .. var shots] && shots.Length <= 1) return DrawBenchmark.Run(shots.Length == 1 ? shots[0] : null);
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),

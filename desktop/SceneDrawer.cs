@@ -32,7 +32,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Clears to the first camera's colour and draws the scene; black when no camera is enabled.</summary>
     public void Draw()
     {
-        SortCameras();
+        OrderCameras(_cameras);
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(Color.Black);
@@ -50,16 +50,25 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var shader in _shaders) shader?.Dispose();
     }
 
-    // Cameras in depth order, ties in enable order: a stable insertion sort on a reused list.
-    private void SortCameras()
+    /// <summary>The enabled cameras in drawing order, by depth, ties in enable order: a stable insertion sort into a reused list.</summary>
+    internal static void OrderCameras(List<Camera> cameras)
     {
-        _cameras.Clear();
+        cameras.Clear();
         foreach (var camera in RenderRegistry.Cameras)
         {
-            var i = _cameras.Count;
-            while (i > 0 && _cameras[i - 1].Depth > camera.Depth) i--;
-            _cameras.Insert(i, camera);
+            var i = cameras.Count;
+            while (i > 0 && cameras[i - 1].Depth > camera.Depth) i--;
+            cameras.Insert(i, camera);
         }
+    }
+
+    /// <summary>Whether a camera with this culling mask shows the renderer, and with which matrix and colour.</summary>
+    internal static bool Shows(int cullingMask, MeshRenderer renderer, out Matrix4x4 model, out EngineColor color)
+    {
+        model = renderer.Transform.LocalToWorldMatrix;
+        color = renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial;
+        // A shape squashed flat in some axis has no volume to show (and no inverse to light it by).
+        return (cullingMask & (1 << renderer.GameObject.Layer)) != 0 && MathF.Abs(model.GetDeterminant()) >= float.Epsilon;
     }
 
     private void GatherLights()
@@ -79,13 +88,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var batch in _batches) batch.Clear();
         var mask = camera.CullingMask;
         foreach (var renderer in RenderRegistry.Renderers)
-        {
-            if ((mask & (1 << renderer.GameObject.Layer)) == 0) continue;
-            var model = renderer.Transform.LocalToWorldMatrix;
-            // A shape squashed flat in some axis has no volume to show (and no inverse to light it by).
-            if (MathF.Abs(model.GetDeterminant()) < float.Epsilon) continue;
-            _batches[(int)renderer.Shape].Add(model, renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial);
-        }
+            if (Shows(mask, renderer, out var model, out var color)) _batches[(int)renderer.Shape].Add(model, color);
 
         // Anything Raylib has batched so far must reach the screen before the scene is drawn over it.
         Rlgl.DrawRenderBatchActive();

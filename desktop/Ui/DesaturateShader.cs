@@ -41,8 +41,11 @@ internal sealed class DesaturateShader : IDisposable
 
     public CanvasProgram Program { get; }
 
-    /// <summary>With <see cref="Program"/> bound: the share of the way to grey.</summary>
-    public unsafe void SetShare(float share) => Rlgl.SetUniform(_share, &share, (int)ShaderUniformDataType.Float, 1);
+    /// <summary>The shader as Raylib knows it, for its own shader mode.</summary>
+    public Shader Shader => _shader;
+
+    /// <summary>The share of the way to grey; leaves the program bound.</summary>
+    public void SetShare(float share) => Raylib.SetShaderValue(_shader, _share, share, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }
