@@ -68,7 +68,7 @@ internal sealed class BareReplay : IDisposable
                 if (scissor) Raylib.EndScissorMode();
                 scissor = run.IsClipped;
                 scissorRect = run.ClipRect;
-                if (scissor) CanvasDrawer.BeginScissor(scissorRect, height);
+                if (scissor) BeginScissor(scissorRect, height);
             }
             if (run.Desaturation != share) Desaturate(share = run.Desaturation);
             Rlgl.SetTexture(run.Texture);
@@ -102,6 +102,16 @@ internal sealed class BareReplay : IDisposable
         }
         Raylib.BeginShaderMode(_desaturate.Shader);
         _desaturate.SetShare(share);
+    }
+
+    // Raylib's scissor rectangle counts from the top; the clip, in engine pixels, from the bottom.
+    private static void BeginScissor(Rect clip, int screenHeight)
+    {
+        var x = (int)MathF.Floor(clip.XMin);
+        var top = (int)MathF.Floor(screenHeight - clip.YMax);
+        var width = (int)MathF.Ceiling(clip.XMax) - x;
+        var height = (int)MathF.Ceiling(screenHeight - clip.YMin) - top;
+        Raylib.BeginScissorMode(x, top, Math.Max(0, width), Math.Max(0, height));
     }
 
     private static void Emit(in CanvasVertex v)

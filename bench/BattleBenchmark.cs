@@ -4,7 +4,7 @@ using Engine.Paths;
 using Palisade.Content;
 using Tandrel.Common.ManagersCore;
 using Zarvic.Brenholt.AppManagers;
-using Zarvic.Brenholt.Configs;
+using Zarvic.Gui;
 using Zarvic.Keldan.Components;
 using DefenderType = Zarvic.Brenholt.Infos.DefenderInfo.DefenderType;
 
@@ -28,17 +28,9 @@ internal static class BattleBenchmark
     private static void Build(int enemies, int defenders)
     {
         var templates = new BattleTemplates();
-        var level = new LevelTemplateBuilder(new LevelMaterials(), templates).Build(Field(defenders));
-        var levels = new LevelsConfig();
-        levels.levels.Add(level);
-        new GameObject("MData").AddComponent<MData>();
-        var configHost = new GameObject("MConfig");
-        configHost.SetActive(false);
-        new GameContent(new DevConfig(), new CoreConfig(), levels, new UpgradesConfig(), new List<CollectionConfig>(), templates)
-            .AssignTo(configHost.AddComponent<MConfig>());
-        configHost.SetActive(true);
-        new GameObject("MGame").AddComponent<MGame>();
-        var world = new GameObject("MWorld").AddComponent<MWorld>();
+        var world = BenchShell.Build(templates, Field(defenders));
+        // The round flow waits for the screen contract; the battle shows no screens.
+        new GameObject("GuiManager").AddComponent<GuiManager>();
         BattleSceneBuilder.Build(templates, world);
         Release(world, templates.Enemy, enemies).Forget();
     }

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Engine.Platform;
+using Engine.Preferences;
 using Engine.Testing;
 using Palisade.Desktop;
 using Palisade.Desktop.Ui;
 using Raylib_cs;
+using Zarvic.GameGraphics;
 
 namespace Palisade.Bench;
 
@@ -20,6 +22,7 @@ internal sealed class DrawRowMeasurement : IDisposable
     private readonly IBareShapeLoop[] _bare;
     private readonly TestRuntime _runtime = TestRuntime.Start();
     private readonly SceneDrawer _scene;
+    private readonly RenderTargetDrawer _targets;
     private readonly CanvasDrawer _canvases;
     private readonly DrawRecording _recording = new();
 
@@ -30,10 +33,13 @@ internal sealed class DrawRowMeasurement : IDisposable
         _bare = bare;
         Screen.SetSize(width, height);
         _scene = new SceneDrawer();
+        _targets = new RenderTargetDrawer();
         _canvases = new CanvasDrawer();
+        // Native resolution without a copy: the main camera draws to the window, as the bare loops do.
+        PlayerPrefs.SetInt(QualityManager.QualityPreferenceKey, (int)Quality.High);
         row.Scene.Register();
         _runtime.LoadScene(row.Scene.Name);
-        if (row.SettleSeconds > 0) _runtime.Advance(row.SettleSeconds);
+        row.Reach?.Invoke(_runtime);
         Bare = Array.ConvertAll(bare, _ => new FrameTimes());
     }
 
@@ -52,7 +58,7 @@ internal sealed class DrawRowMeasurement : IDisposable
         _runtime.Step();
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _scene.Draw();
+        _scene.Draw(_targets);
         var canvasStart = Stopwatch.GetTimestamp();
         _canvases.Draw();
         Canvases.Add(Stopwatch.GetElapsedTime(canvasStart));
@@ -90,6 +96,7 @@ internal sealed class DrawRowMeasurement : IDisposable
     public void Dispose()
     {
         _canvases.Dispose();
+        _targets.Dispose();
         _scene.Dispose();
         _runtime.Dispose();
     }

@@ -6,11 +6,12 @@ public static class Program
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
+    private const int RoundBatches = 20;
 
+    /// <summary>Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the side-by-side frames there as PNGs).</summary>
     public static int Main(string[] args)
     {
-        // Drawing needs a display, so it is a run of its own: "draw", or "draw FOLDER" to keep each contender's last frames there.
-        if (args is ["draw", .. var shots] && shots.Length <= 1) return DrawBenchmark.Run(shots.Length == 1 ? shots[0] : null);
+        if (args is ["draw", .. var shots] && shots.Length <= 1) return Draw(shots.Length == 1 ? shots[0] : null);
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),
@@ -38,8 +39,7 @@ public static class Program
         foreach (var count in new[] { 10, 1_000, 10_000 })
         {
             var m = EntityTrackingBenchmark.Measure(count, WarmUpFrames, MeasuredFrames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+            PerItemRow(m, count);
         }
 
         Console.WriteLine();
@@ -50,9 +50,46 @@ public static class Program
         foreach (var (count, defenders) in new[] { (10, BattleBenchmark.Defenders), (100, BattleBenchmark.Defenders), (1_000, BattleBenchmark.Defenders), (2_000, BattleBenchmark.Defenders), (2_000, 0) })
         {
             var m = BattleBenchmark.Measure(count, defenders, WarmUpFrames, MeasuredFrames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
+            PerItemRow(m, count);
         }
-        return 0;
+
+        Console.WriteLine();
+        Console.WriteLine($"Round: the in-round screen over a level, coins dropped at once and flying to the money ({RoundBatches} drops, the frames before any arrives).");
+        Console.WriteLine();
+        Console.WriteLine($"{"coins",-28} {"median µs/frame",16} {"bytes/frame",12} {"µs/coin",10}");
+        foreach (var count in new[] { 10, 100, 1_000 })
+        {
+            var m = RoundBenchmark.Measure(count, RoundBatches, RoundBatches);
+            PerItemRow(m, count);
+        }
+
+        Console.WriteLine();
+        return Draw(null);
     }
+
+    // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
+    private static int Draw(string? shotFolder)
+    {
+        Console.WriteLine("Draw: the first level crowded with enemies in a 540 × 960 window, at each graphics quality; median ms from the start of the draw to the end of the swap.");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("Skipped: no display (DISPLAY is not set); run the benchmark under xvfb-run.");
+            return 0;
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"quality",-10} {"main camera draws",-24} {"renderers",10} {"median ms/draw",15}");
+        foreach (var m in DrawCostBenchmark.MeasureEachQuality(warmUpFrames: 60, measuredFrames: 240))
+        {
+            var row = m.Row is null ? "(no row)"
+                : m.Row.PostProcessEnabled ? m.Row.GeneralDownsample + ", copied" : "to the screen";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
+        }
+        Console.WriteLine();
+        return BareDrawComparison.Run(shotFolder);
+    }
+
+    /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>
+    private static void PerItemRow(FrameCostBenchmark.Measurement m, int count) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{m.Label,-28} {m.MedianMicroseconds,16:F1} {m.BytesPerFrame,12:F1} {m.MedianMicroseconds / count,10:F3}"));
 }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Mathematics;
+using Engine.Networking;
 using Engine.Platform;
 using Engine.Preferences;
 using Engine.Scenes;
@@ -46,6 +47,7 @@ internal sealed class GameSession : IDisposable
         Debug.Output = _options.Development ? WriteAll : WriteProblems;
         Application.IsDevelopmentBuild = _options.Development;
         Application.UrlOpener = SystemUrlOpener.Open;
+        WebRequest.InstallBackend(new HttpWebBackend());
         Screen.SetSize(_options.Width, _options.Height);
         if (_options.Seed is { } seed) GameRandom.InitState(seed);
         PlayerPrefs.UseFileStore(DataFolder.Current).SaveFailed += failure => Console.Error.WriteLine($"palisade: {failure.Message}");

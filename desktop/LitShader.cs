@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -19,12 +20,10 @@ internal sealed class LitShader : IDisposable
     public const uint ModelLocation = 2;  // three columns of the model matrix: 2..4
     public const uint ColorLocation = 5;
 
-    private const string LightCountToken = "LIGHT_COUNT";
-
     // The normal matrix, the inverse transpose of the model's linear part, is taken as that part's
     // cofactors (rows: crosses of its rows), turned round for a mirroring model: the two differ only
-    // in length, which normalising drops.
-    private const string VertexSource =
+    // in length, which normalising drops. Compiled as it stands (as the warm-up does), it lights with one.
+    public const string VertexSource =
         """
         #version 330
         layout(location = 0) in vec3 meshPosition;
@@ -35,6 +34,9 @@ internal sealed class LitShader : IDisposable
         layout(location = 5) in vec4 instanceColor;
         uniform mat4 viewProjection;
         uniform vec3 ambientLight;
+        #ifndef LIGHT_COUNT
+        #define LIGHT_COUNT 1
+        #endif
         const int lightCount = LIGHT_COUNT;
         uniform vec3 towardLight[4];
         uniform vec3 lightColor[4];
@@ -54,7 +56,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource =
+    public const string FragmentSource =
         """
         #version 330
         in vec4 shadedColor;
@@ -73,7 +75,7 @@ internal sealed class LitShader : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(lightCount);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(lightCount, MaxLights);
         LightCount = lightCount;
-        var source = VertexSource.Replace(LightCountToken, lightCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var source = ShaderSource.WithDefines(VertexSource, [string.Create(CultureInfo.InvariantCulture, $"LIGHT_COUNT {lightCount}")]);
         var shader = Raylib.LoadShaderFromMemory(source, FragmentSource);
         // Raylib hands back its default shader when compiling fails; drawing with it would show nothing useful.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())

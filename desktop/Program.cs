@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Palisade.Content;
+using Zarvic.Brenholt.AppCore;
 
 namespace Palisade.Desktop;
 
@@ -9,7 +11,7 @@ public static class Program
     public const int ExitUsage = 2;
 
     /// <summary>The scene the game opens on (the draw benchmark measures it too).</summary>
-    public static FirstScene GameFirstScene { get; } = new(PlaceholderScene.Name, PlaceholderScene.Register);
+    public static FirstScene GameFirstScene { get; } = new(AppConsts.Loading, GameScenes.Register);
 
     public static int Main(string[] args) => Run(args, GameFirstScene);
 

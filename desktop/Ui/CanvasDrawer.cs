@@ -38,8 +38,7 @@ internal sealed class CanvasDrawer : IDisposable
     {
         // Tweens, animators and late updates may have moved things since the frame's own layout.
         Canvas.ForceUpdateCanvases();
-        var height = Screen.Height;
-        if (_geometry.Update(UiDrawList.Build(), height)) _buffer.Upload(_geometry.Vertices);
+        if (_geometry.Update(UiDrawList.Build(), Screen.Height)) _buffer.Upload(_geometry.Vertices);
         var runs = _geometry.Runs;
         if (runs.Count == 0) return;
 
@@ -57,16 +56,15 @@ internal sealed class CanvasDrawer : IDisposable
             var run = runs[i];
             if (run.IsClipped != scissor || (run.IsClipped && run.ClipRect != scissorRect))
             {
-                if (scissor) Raylib.EndScissorMode();
                 scissor = run.IsClipped;
                 scissorRect = run.ClipRect;
-                if (scissor) BeginScissor(scissorRect, height);
+                Scissor(scissor, scissorRect);
             }
             if (run.Desaturation != share) share = Use(run.Desaturation, mvp);
             Rlgl.EnableTexture(run.Texture);
             CanvasVertexBuffer.Draw(run);
         }
-        if (scissor) Raylib.EndScissorMode();
+        if (scissor) Rlgl.DisableScissorTest();
         Rlgl.DisableTexture();
         CanvasVertexBuffer.Unbind();
         Rlgl.DisableShader();
@@ -110,13 +108,18 @@ internal sealed class CanvasDrawer : IDisposable
         return texture;
     }
 
-    /// <summary>Turns a clip in engine pixels (y up) into Raylib's scissor rectangle (y down), whole pixels covering it.</summary>
-    internal static void BeginScissor(Rect clip, int screenHeight)
+    // Raylib's scissor mode would flush its batch, which unbinds the vertex array and the program;
+    // GL's scissor box counts from the bottom-left, as the engine's clip does, in whole pixels covering it.
+    private static void Scissor(bool clipped, Rect clip)
     {
+        if (!clipped)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
         var x = (int)MathF.Floor(clip.XMin);
-        var top = (int)MathF.Floor(screenHeight - clip.YMax);
-        var width = (int)MathF.Ceiling(clip.XMax) - x;
-        var height = (int)MathF.Ceiling(screenHeight - clip.YMin) - top;
-        Raylib.BeginScissorMode(x, top, Math.Max(0, width), Math.Max(0, height));
+        var y = (int)MathF.Floor(clip.YMin);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
     }
 }

@@ -135,13 +135,27 @@ public static class EngineLoop
         IsShutDown = true;
         var roots = new List<GameObject>();
         SceneManager.CollectRoots(roots);
-        var behaviours = new List<Behaviour>();
-        foreach (var root in roots) root.GetComponentsInChildren(behaviours, true);
-        foreach (var behaviour in behaviours)
+        foreach (var behaviour in BehavioursUnder(roots, includeInactive: true))
             if (!behaviour.IsDestroyed && behaviour.Has(EngineHandler.OnApplicationQuit)) behaviour.Call(EngineHandler.OnApplicationQuit);
         Raise(ShuttingDownHooks);
         foreach (var root in roots) root.DestroyNow();
         Raise(FrameFinishedHooks);
+    }
+
+    /// <summary>OnApplicationPause on every behaviour that is active and enabled at the time.</summary>
+    internal static void RaiseApplicationPause(bool paused)
+    {
+        var roots = new List<GameObject>();
+        SceneManager.CollectRoots(roots);
+        foreach (var behaviour in BehavioursUnder(roots, includeInactive: false))
+            if (behaviour.IsActiveAndEnabled && behaviour.Has(EngineHandler.OnApplicationPause)) behaviour.CallPause(paused);
+    }
+
+    private static List<Behaviour> BehavioursUnder(List<GameObject> roots, bool includeInactive)
+    {
+        var behaviours = new List<Behaviour>();
+        foreach (var root in roots) root.GetComponentsInChildren(behaviours, includeInactive);
+        return behaviours;
     }
 
     internal static void Register(Behaviour behaviour)

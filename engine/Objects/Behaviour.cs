@@ -45,9 +45,15 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationQuit() { }
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    protected virtual void OnApplicationPause(bool pauseStatus) { }
     protected virtual void OnTriggerEnter(Physics.Collider other) { }
     protected virtual void OnTriggerStay(Physics.Collider other) { }
     protected virtual void OnTriggerExit(Physics.Collider other) { }
+
+    /// <summary>Runs on a camera's object in that camera's render step, before it draws (see <see cref="Rendering.Graphics.RenderStep"/>).</summary>
+    protected virtual void OnPreRender() { }
 
     public Routine StartCoroutine(System.Collections.IEnumerator routine) => RoutineRunner.Start(this, routine);
     public void StopCoroutine(Routine? routine) => routine?.Stop();
@@ -101,12 +107,19 @@ public abstract class Behaviour : Component
                 case EngineHandler.OnDisable: OnDisable(); break;
                 case EngineHandler.OnDestroy: OnDestroy(); break;
                 case EngineHandler.OnApplicationQuit: OnApplicationQuit(); break;
+                case EngineHandler.OnPreRender: OnPreRender(); break;
             }
         }
         catch (Exception exception)
         {
             Debug.LogException(exception, this);
         }
+    }
+
+    internal void CallPause(bool paused)
+    {
+        try { OnApplicationPause(paused); }
+        catch (Exception exception) { Debug.LogException(exception, this); }
     }
 
     internal void CallTrigger(EngineHandler handler, Physics.Collider other)

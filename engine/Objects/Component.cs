@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Objects;
 
 /// <summary>
@@ -33,6 +35,19 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>
+    /// Runs once when code adds the component with AddComponent, after it is attached and before it
+    /// wakes: where a class sets up its neighbours as an editor would on first adding it. A copy made
+    /// by Instantiate never runs it; it carries its template's state instead.
+    /// </summary>
+    protected virtual void OnAdded() { }
+
+    internal void RunAdded()
+    {
+        try { OnAdded(); }
+        catch (Exception exception) { Debug.LogException(exception, this); }
+    }
 
     /// <summary>The object became active in the hierarchy, or this component was added to an active one.</summary>
     internal virtual void HierarchyActivated() { }

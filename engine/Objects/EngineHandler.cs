@@ -17,4 +17,6 @@ public enum EngineHandler
     OnTriggerEnter = 1 << 9,
     OnTriggerStay = 1 << 10,
     OnTriggerExit = 1 << 11,
+    OnApplicationPause = 1 << 12,
+    OnPreRender = 1 << 13,
 }

@@ -81,14 +81,15 @@ public sealed class GameObject : EngineObject
             return null;
         }
         var component = ComponentFactory.Create(type);
-        AttachComponent(component);
+        AttachComponent(component, addedByCode: true);
         return component;
     }
 
-    internal void AttachComponent(Component component)
+    internal void AttachComponent(Component component, bool addedByCode = false)
     {
         component.Attach(this);
         _components.Add(component);
+        if (addedByCode) component.RunAdded();
         if (!ActiveInHierarchy) return;
         if (ActivationBatch.IsOpen) ActivationBatch.Note(this);
         else component.HierarchyActivated();

@@ -30,6 +30,12 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
 
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>
+    /// Asks for the body to be drawn between physics steps. The window draws each frame's latest step,
+    /// so the flag is kept (and copied with templates) without changing the picture.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>Keeps the body's rotation as it is: no spin from the simulation.</summary>
     public bool FreezeRotation { get; set; }
 

@@ -43,6 +43,9 @@ public static class Application
     /// <summary>Every screenshot asked for, as full paths, oldest first, whether or not a host wrote it.</summary>
     public static IReadOnlyList<string> ScreenshotRequests => Screenshots;
 
+    /// <summary>True while the host has the game in the background (the window minimised).</summary>
+    public static bool IsPaused { get; private set; }
+
     /// <summary>Asks the loop to end after the current frame; the host then runs the quit handlers.</summary>
     public static void Quit() => EngineLoop.RequestQuit();
 
@@ -84,6 +87,17 @@ public static class Application
         else Debug.Log($"Screenshot {fullPath} requested; there is no window to capture.");
     }
 
+    /// <summary>
+    /// The host reports whether the game is in the background; every change, and only a change, reaches
+    /// OnApplicationPause of the live behaviours. The loop keeps running either way.
+    /// </summary>
+    public static void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        EngineLoop.RaiseApplicationPause(paused);
+    }
+
     /// <summary>The host takes the next screenshot still to be written, oldest first.</summary>
     public static bool TryTakeScreenshotRequest([NotNullWhen(true)] out string? path) => PendingScreenshots.TryDequeue(out path);
 
@@ -120,5 +134,6 @@ public static class Application
         HostCapturesScreenshots = false;
         Screenshots.Clear();
         PendingScreenshots.Clear();
+        IsPaused = false;
     }
 }

@@ -35,10 +35,7 @@ public sealed class TestRuntime : IDisposable
 
     public void Step(int frames = 1)
     {
-        // A test framework may install its own context around the test body; anything awaited there would
-        // post through it and keep the test open until a frame drains it. Frames run, and the test goes on,
-        // with the loop's context current.
-        if (SynchronizationContext.Current != EngineLoop.Context) SynchronizationContext.SetSynchronizationContext(EngineLoop.Context);
+        UseLoopContext();
         for (var i = 0; i < frames; i++) EngineLoop.Step(_clock.NextFrameDelta());
     }
 
@@ -67,6 +64,17 @@ public sealed class TestRuntime : IDisposable
         Debug.RemoveSink(Capture);
         Runtime.Reset();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    /// <summary>
+    /// Makes the loop's context current for the test body. A test framework may install its own context
+    /// around the body, and a wait begun there (by an object the test makes before its first frame)
+    /// would resume through it, off the main loop, racing the frames. Every frame calls this; a fixture
+    /// that makes objects whose waits outlast their creation calls it before the first frame.
+    /// </summary>
+    public static void UseLoopContext()
+    {
+        if (SynchronizationContext.Current != EngineLoop.Context) SynchronizationContext.SetSynchronizationContext(EngineLoop.Context);
     }
 
     private void Capture(LogType type, string message, object? context) => _logs.Add(new LogEntry(type, message, context));

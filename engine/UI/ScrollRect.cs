@@ -13,7 +13,8 @@ namespace Engine.UI;
 /// </summary>
 public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IEndDragHandler, IDragHandler, IScrollHandler, ICanvasElement
 {
-    private const float RubberFactor = 0.55f;
+    // Gaps at an end this small are rounding, not content out of place.
+    private const float EdgeTolerance = 0.001f;
 
     private readonly Action<float> _horizontalListener;
     private readonly Action<float> _verticalListener;
@@ -22,10 +23,10 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
     [SerializeField] private Scrollbar? _verticalScrollbar;
     private Vector2 _pointerStartLocalCursor;
     private Vector2 _contentStartPosition;
-    private Box _viewBounds;
-    private Box _contentBounds;
-    private Box _prevViewBounds;
-    private Box _prevContentBounds;
+    private Rect _viewBounds;
+    private Rect _contentBounds;
+    private Rect _prevViewBounds;
+    private Rect _prevContentBounds;
     private Vector2 _prevPosition;
     private Vector2 _velocity;
     private bool _dragging;
@@ -149,11 +150,7 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
         var position = _contentStartPosition + (cursor - _pointerStartLocalCursor);
         var offset = CalculateOffset(position - Content!.AnchoredPosition);
         position += offset;
-        if (MovementType == MovementType.Elastic)
-        {
-            if (offset.X != 0f) position.X -= RubberDelta(offset.X, _viewBounds.Size.X);
-            if (offset.Y != 0f) position.Y -= RubberDelta(offset.Y, _viewBounds.Size.Y);
-        }
+        if (MovementType == MovementType.Elastic) position = ScrollGeometry.HoldBack(position, offset, _viewBounds);
         SetContentAnchoredPosition(position);
     }
 
@@ -250,28 +247,11 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         var offset = Vector2.Zero;
         if (MovementType == MovementType.Unrestricted) return offset;
-        var min = _contentBounds.Min + delta;
-        var max = _contentBounds.Max + delta;
-        if (Horizontal)
-        {
-            var toMin = _viewBounds.Min.X - min.X;
-            var toMax = _viewBounds.Max.X - max.X;
-            if (toMin < -0.001f) offset.X = toMin;
-            else if (toMax > 0.001f) offset.X = toMax;
-        }
-        if (Vertical)
-        {
-            var toMin = _viewBounds.Min.Y - min.Y;
-            var toMax = _viewBounds.Max.Y - max.Y;
-            if (toMax > 0.001f) offset.Y = toMax;
-            else if (toMin < -0.001f) offset.Y = toMin;
-        }
+        var moved = new Rect(_contentBounds.Position + delta, _contentBounds.Size);
+        if (Horizontal) offset.X = ScrollGeometry.EdgeOffset(_viewBounds, moved, 0, maxFirst: false, EdgeTolerance);
+        if (Vertical) offset.Y = ScrollGeometry.EdgeOffset(_viewBounds, moved, 1, maxFirst: true, EdgeTolerance);
         return offset;
     }
-
-    /// <summary>How far content dragged <paramref name="overStretching"/> past an end shows: less and less the further it goes.</summary>
-    protected static float RubberDelta(float overStretching, float viewSize) =>
-        (1f - 1f / (MathF.Abs(overStretching) * RubberFactor / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
     private float Coast(int axis, float position, float offset, float deltaTime)
     {
@@ -305,10 +285,7 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
     private float NormalizedOnAxis(int axis)
     {
         UpdateBounds();
-        var contentSize = Along(_contentBounds.Size, axis);
-        var viewSize = Along(_viewBounds.Size, axis);
-        if (contentSize <= viewSize) return Along(_viewBounds.Min, axis) > Along(_contentBounds.Min, axis) ? 1f : 0f;
-        return (Along(_viewBounds.Min, axis) - Along(_contentBounds.Min, axis)) / (contentSize - viewSize);
+        return ScrollGeometry.NormalizedPosition(_viewBounds, _contentBounds, axis);
     }
 
     private void SetNormalizedPosition(float value, int axis)
@@ -317,37 +294,13 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
         if (content is null) return;
         EnsureLayoutHasRebuilt();
         UpdateBounds();
-        var hidden = Along(_contentBounds.Size, axis) - Along(_viewBounds.Size, axis);
-        var contentMin = Along(_viewBounds.Min, axis) - value * hidden;
-        var anchored = content.AnchoredPosition;
-        var target = Along(anchored, axis) + contentMin - Along(_contentBounds.Min, axis);
-        if (MathF.Abs(Along(anchored, axis) - target) <= 0.01f) return;
-        if (axis == 0)
-        {
-            anchored.X = target;
-            _velocity.X = 0f;
-        }
-        else
-        {
-            anchored.Y = target;
-            _velocity.Y = 0f;
-        }
-        content.AnchoredPosition = anchored;
-        UpdateBounds();
+        if (ScrollGeometry.MoveToNormalized(content, _viewBounds, _contentBounds, value, axis, ref _velocity)) UpdateBounds();
     }
 
     private void UpdateScrollbars(Vector2 offset)
     {
-        if (_horizontalScrollbar is not null)
-        {
-            _horizontalScrollbar.Size = _contentBounds.Size.X > 0f ? MathUtil.Clamp01((_viewBounds.Size.X - MathF.Abs(offset.X)) / _contentBounds.Size.X) : 1f;
-            _horizontalScrollbar.SetValueWithoutNotify(HorizontalNormalizedPosition);
-        }
-        if (_verticalScrollbar is not null)
-        {
-            _verticalScrollbar.Size = _contentBounds.Size.Y > 0f ? MathUtil.Clamp01((_viewBounds.Size.Y - MathF.Abs(offset.Y)) / _contentBounds.Size.Y) : 1f;
-            _verticalScrollbar.SetValueWithoutNotify(VerticalNormalizedPosition);
-        }
+        if (_horizontalScrollbar is not null) ScrollGeometry.UpdateScrollbar(_horizontalScrollbar, _viewBounds, _contentBounds, offset.X, 0);
+        if (_verticalScrollbar is not null) ScrollGeometry.UpdateScrollbar(_verticalScrollbar, _viewBounds, _contentBounds, offset.Y, 1);
     }
 
     private void UpdatePrevData()
@@ -359,54 +312,9 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     private void UpdateBounds()
     {
-        var viewRect = ViewRect.Rect;
-        _viewBounds = new Box(viewRect.Min, viewRect.Max);
-        var content = Content;
-        if (content is null)
-        {
-            _contentBounds = default;
-            return;
-        }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        content.GetWorldCorners(corners);
-        var view = ViewRect.Transform;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var local = view.InverseTransformPoint(corner);
-            min = Vector2.Min(min, new Vector2(local.X, local.Y));
-            max = Vector2.Max(max, new Vector2(local.X, local.Y));
-        }
-        // Content smaller than the view is treated as view-sized, placed by its pivot, so it rests against the right end.
-        var size = max - min;
-        var centre = (min + max) * 0.5f;
-        var excess = _viewBounds.Size - size;
-        var pivot = content.Pivot;
-        if (excess.X > 0f)
-        {
-            centre.X -= excess.X * (pivot.X - 0.5f);
-            size.X = _viewBounds.Size.X;
-        }
-        if (excess.Y > 0f)
-        {
-            centre.Y -= excess.Y * (pivot.Y - 0.5f);
-            size.Y = _viewBounds.Size.Y;
-        }
-        _contentBounds = new Box(centre - size * 0.5f, centre + size * 0.5f);
+        _viewBounds = ViewRect.Rect;
+        _contentBounds = ScrollGeometry.ContentBounds(ViewRect, Content, _viewBounds);
     }
 
-    private void SwapScrollbar(ref Scrollbar? field, Scrollbar? value, Action<float> listener)
-    {
-        if (IsActiveAndEnabled) field?.OnValueChanged.RemoveListener(listener);
-        field = value;
-        if (IsActiveAndEnabled) field?.OnValueChanged.AddListener(listener);
-    }
-
-    private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-
-    private readonly record struct Box(Vector2 Min, Vector2 Max)
-    {
-        public Vector2 Size => Max - Min;
-    }
+    private void SwapScrollbar(ref Scrollbar? field, Scrollbar? value, Action<float> listener) => ScrollGeometry.SwapScrollbar(this, ref field, value, listener);
 }

@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>A widget's event with a value (a toggle's state, a scrollbar's position).</summary>
-public sealed class UiEvent<T>
+public class UiEvent<T>
 {
     private ListenerList<Action<T>> _listeners;
 

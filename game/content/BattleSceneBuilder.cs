@@ -9,7 +9,8 @@ namespace Palisade.Content;
 
 /// <summary>
 /// Puts the battle's scene objects into the active scene: the gameplay pool with its templates and the
-/// pool manager over it, and the systems that spawn and run the enemies and run the defenders. The
+/// pool manager over it, and the systems that spawn and run the enemies, run the defenders, turn a
+/// castle's fall into the lose condition and show the level's money (the shop's gates, the coins). The
 /// world manager gets the coin template that killed enemies drop, and the physics the battle's layers.
 /// </summary>
 public static class BattleSceneBuilder
@@ -37,6 +38,8 @@ public static class BattleSceneBuilder
         var defenders = systems.AddComponent<SDefendersBehaviour>();
         defenders.archerbulletTemplate = templates.Arrow;
         defenders.magbulletTemplate = templates.Orb;
+        systems.AddComponent<SWinLos>();
+        systems.AddComponent<SMoney>();
         systems.SetActive(true);
     }
 }

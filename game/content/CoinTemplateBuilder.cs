@@ -2,15 +2,17 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.Rendering;
+using Zarvic.Brenholt.Infos;
 
 namespace Palisade.Content;
 
-/// <summary>The coin a killed enemy drops, spawned from the pool under the level.</summary>
+/// <summary>The coin a killed enemy drops, spawned from the pool under the level; its info lets the money system fly it to the money.</summary>
 public static class CoinTemplateBuilder
 {
     public static GameObject Build(UnitMaterials materials)
     {
         var root = GameObject.CreateTemplate("Coin");
+        root.AddComponent<MoneyInfo>();
         var face = HumanoidModel.Part("Face", root.Transform, PrimitiveShape.Cylinder, materials.Coin, new Vector3(0f, 0.6f, 0f), new Vector3(0.45f, 0.04f, 0.45f));
         face.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var glint = root.AddComponent<ParticleSystem>();

@@ -13,7 +13,8 @@ namespace Palisade.Content;
 /// <summary>
 /// Makes a built level template ready for battle: the field's "Ground" collider, the colliders of the road
 /// pieces and the castle's forecourt on the warriors' layer, the castle and the trees tagged as placement
-/// obstacles, the spawn points at the starts of their paths, and the defenders already standing.
+/// obstacles, the castle's fall and salute, the spawn points at the starts of their paths, and the
+/// defenders already standing.
 /// </summary>
 public static class LevelBattleBuilder
 {
@@ -68,6 +69,7 @@ public static class LevelBattleBuilder
         walls.Size = new Vector3(3.8f, 2.6f, 2.2f);
         walls.Center = new Vector3(0f, 1.3f, 0f);
         Paved(castle.Find("Forecourt")!.GameObject);
+        CastleBattleBuilder.Equip(castle, paths);
 
         var trees = root.Find("Trees")!;
         for (var i = 0; i < trees.ChildCount; i++)

@@ -102,6 +102,8 @@ public sealed class LevelTemplateBuilder
             new Vector3(RoadLayout.Width, RoadThickness, ForecourtDepth));
         Shape("Gate", castle, PrimitiveShape.Box, _materials.CastleGate, new Vector3(0f, 0.5f, 0.91f), new Vector3(0.8f, 1f, 0.05f));
         Shape("KeepRoof", castle, PrimitiveShape.Cone, _materials.CastleRoof, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 0.5f, 1.6f));
+        for (var i = 0; i < 4; i++)
+            Shape("Merlon" + i, castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(i % 2 == 0 ? -1.05f : 1.05f, 1.95f, i < 2 ? -0.7f : 0.7f), new Vector3(0.4f, 0.3f, 0.4f));
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * 1.4f;

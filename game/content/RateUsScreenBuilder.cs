@@ -36,20 +36,9 @@ public static class RateUsScreenBuilder
         Label(panel, "Title", "<b>Enjoying Palisade?</b>", new Vector2(centre, 670f), 68);
         Label(panel, "Line1", "A few stars in the store", new Vector2(centre, 545f), 46);
         Label(panel, "Line2", "help the castle stand.", new Vector2(centre, 480f), 46);
-        var rate = PanelButton(panel, "RateUsButton", "Rate", new Vector2(centre, 290f), RateSize, new Color(0.95f, 0.7f, 0.16f), panelImage.Color, 64);
-        var back = PanelButton(panel, "BackButton", "Not now", new Vector2(centre, 115f), BackSize, new Color(0.3f, 0.34f, 0.44f), Color.White, 48);
+        var rate = RoundedButton<Button>(panel, "RateUsButton", "Rate", new Vector2(centre, 290f), RateSize, new Color(0.95f, 0.7f, 0.16f), panelImage.Color, 64);
+        var back = RoundedButton<Button>(panel, "BackButton", "Not now", new Vector2(centre, 115f), BackSize, new Color(0.3f, 0.34f, 0.44f), Color.White, 48);
         screen.SetButtons(back, rate);
         return template;
-    }
-
-    private static Button PanelButton(RectTransform panel, string name, string label, Vector2 centre, Vector2 size, Color color, Color labelColor, int fontSize)
-    {
-        var rect = Anchored(panel, name, centre, size);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = size.Y / 2f;
-        var button = rect.GameObject.AddComponent<Button>();
-        Label(rect, "Label", "<b>" + label + "</b>", size / 2f, fontSize).Color = labelColor;
-        return button;
     }
 }

@@ -10,12 +10,13 @@ using static Palisade.Content.UiParts;
 namespace Palisade.Content;
 
 /// <summary>
-/// The in-round shop: a panel along the bottom of the screen, one reference width wide and centred,
-/// with the archer, warrior and mage buttons (each with its own canvas group, for the money check, and
-/// its price label) and the first-start hint's row above them, and the two systems that run dragging
-/// and the place markers. The shop's info sits on that panel, so its rectangle is the part of the
-/// screen the field must stay clear of. A defender template without a place marker gets one. The
-/// shop's info stays disabled until gameplay starts; until then the shop takes no touches.
+/// The in-round shop: a panel along the bottom of its parent (the in-round screen's player panel), one
+/// reference width wide and centred, with the archer, warrior and mage buttons (each with its own
+/// canvas group, for the money check, and its price label) and the first-start hint's row above them;
+/// and, in the scene, the two systems that run dragging and the place markers. The shop's info sits on
+/// that panel, so its rectangle is the part of the screen the field must stay clear of. A defender
+/// template without a place marker gets one. The shop's info stays disabled until gameplay starts;
+/// until then the shop takes no touches.
 /// </summary>
 public static class ShopBuilder
 {
@@ -28,19 +29,17 @@ public static class ShopBuilder
     // The hint's row sits between the buttons and the field, so even the first start covers none of it.
     private const float HintRow = ButtonRow + 200f;
     private const float PanelHeight = HintRow + 70f;
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
-    /// <summary>Builds the shop in the active scene, casting through <paramref name="camera"/>.</summary>
-    public static DragAndDropInfo Build(Camera camera, Transform archerTemplate, Transform warriorTemplate, Transform magTemplate)
+    /// <summary>Builds the shop's panel and its hint under <paramref name="root"/>, which spans the screen.</summary>
+    public static DragAndDropInfo Build(RectTransform root, Transform archerTemplate, Transform warriorTemplate, Transform magTemplate)
     {
-        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(root);
         EnsureMarker(archerTemplate);
         EnsureMarker(warriorTemplate);
         EnsureMarker(magTemplate);
-        var root = OverlayCanvasBuilder.Build("Shop", SortingOrder);
 
         var width = CanvasScaler.DefaultReferenceResolution.X;
-        var panel = Anchored(root, "Buttons", new Vector2(0f, PanelHeight / 2f), new Vector2(width, PanelHeight), BottomCentre);
+        var panel = PanelArea(root);
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var centre = width / 2f;
         var (archer, archerPrice) = ShopButton(panel, "ArcherButton", "Archer", new Color(0.33f, 0.62f, 0.3f), centre - ButtonSpacing);
@@ -57,13 +56,25 @@ public static class ShopBuilder
         shop.SetTakesInput(false);
 
         BuildHint(root, -ButtonSpacing);
+        return shop;
+    }
 
+    /// <summary>
+    /// The shop panel's rectangle along the bottom of <paramref name="root"/>, empty: the shop itself, or
+    /// the mark a scene keeps of where the shop will be, so the field is framed clear of it before it shows.
+    /// </summary>
+    public static RectTransform PanelArea(RectTransform root) =>
+        Anchored(root, "Buttons", new Vector2(0f, PanelHeight / 2f), new Vector2(CanvasScaler.DefaultReferenceResolution.X, PanelHeight), BottomCentre);
+
+    /// <summary>The systems that drag defenders out of the shop, casting through <paramref name="camera"/>, and judge their place markers, in the active scene.</summary>
+    public static void BuildPlacement(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
         var systems = new GameObject("PlacementSystems");
         systems.SetActive(false);
         systems.AddComponent<SDragAndDrop>().SetCamera(camera);
         systems.AddComponent<SIndicatorPlace>();
         systems.SetActive(true);
-        return shop;
     }
 
     private static void EnsureMarker(Transform template)

@@ -9,6 +9,9 @@ internal static class FixtureScenes
     {
         ["gui-effects"] = GuiEffectsFixture.Build,
         ["ui-effects"] = UiEffectsFixture.Build,
+        ["tabs"] = TabsFixture.Build,
+        ["carousels"] = CarouselsFixture.Build,
+        ["quality"] = QualityFixture.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -35,6 +35,7 @@ public class GuiManager : Behaviour, IGuiManager
     private Tween? _fadeTweener;
     private CGUI? _contract;
     private int _priorityOfDisableBackButtonProcessing;
+    private bool _isPresentation;
 
     public event Action<GuiControllerBase?> TopChanged = static _ => { };
 
@@ -46,8 +47,25 @@ public class GuiManager : Behaviour, IGuiManager
         remove { if (_backButtonListener is not null) _backButtonListener.OnBackButton -= value; }
     }
 
+    /// <summary>Raised when the presentation mode changes, which nothing does yet.</summary>
+    public event Action<bool> PresentationModeChanged = static _ => { };
+
     /// <summary>The root of every screen and the holder of the fade overlay.</summary>
     public StaticCanvas? RootCanvas { get; set; }
+
+    /// <summary>The second canvas of the scene; the stack does not draw on it.</summary>
+    public DynamicCanvas? DynamicCanvas { get; set; }
+
+    public bool IsPresentation
+    {
+        get => _isPresentation;
+        private set
+        {
+            if (_isPresentation == value) return;
+            _isPresentation = value;
+            PresentationModeChanged(value);
+        }
+    }
 
     public string LastOpenedGui => _openedGui.Count > 0 ? _openedGui[0] : string.Empty;
 
@@ -80,7 +98,7 @@ public class GuiManager : Behaviour, IGuiManager
         if (_backButtonListener is not null) _backButtonListener.OnBackButton -= OnAndroidBackButtonPressed;
     }
 
-    public T? Show<T>(DisplayMode mode = DisplayMode.DialogAddFront) where T : GuiControllerBase => Show<T>(mode, null);
+    public T? Show<T>(DisplayMode mode = DisplayMode.DialogAddFront) where T : GuiControllerBase => UiShow<T>(mode);
 
     public T? Show<T>(DisplayMode mode, Action<T>? init) where T : GuiControllerBase
     {
@@ -301,6 +319,9 @@ public class GuiManager : Behaviour, IGuiManager
     }
 
     protected virtual void OnAndroidBackButtonPressedAndNobodyCares() { }
+
+    /// <summary>Every show without an initialisation callback goes through here, for a subclass to change.</summary>
+    protected virtual T? UiShow<T>(DisplayMode mode = DisplayMode.DialogAddFront) where T : GuiControllerBase => Show<T>(mode, null);
 
     protected virtual void SetEnvironment(GuiControllerBase controller)
     {

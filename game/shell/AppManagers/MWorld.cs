@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
 using R3;
@@ -48,6 +49,24 @@ public sealed class MWorld : Manager<MWorld>
         GC.Collect();
         await FillLevel();
         LevelLoaded.Value = true;
+    }
+
+    /// <summary>
+    /// <see cref="LoadLevel"/> for callers that must go on whatever happens (the fades and the lobby
+    /// around a load): a failure is logged and answered with false instead of ending the caller.
+    /// </summary>
+    public async Task<bool> TryLoadLevel()
+    {
+        try
+        {
+            await LoadLevel();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Debug.LogException(exception, this);
+            return false;
+        }
     }
 
     private Task ClearLevel()

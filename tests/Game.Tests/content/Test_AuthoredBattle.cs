@@ -1,10 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
-using Engine.Objects;
 using Engine.Testing;
-using Game.Tests.Shell;
-using Palisade.Content;
-using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Keldan.Components;
 
@@ -19,15 +15,7 @@ public sealed class Test_AuthoredBattle : IDisposable
     [Fact]
     public void Every_authored_level_releases_its_enemies_onto_standing_defenders_that_kill_some_for_a_coin_each_within_a_minute_all_on_the_field()
     {
-        var content = new ContentLoader(ContentLoader.DefaultRoot, new LevelMaterials()).Load();
-        var data = ShellFixture.Data();
-        var host = new GameObject("MConfig");
-        host.SetActive(false);
-        content.AssignTo(host.AddComponent<MConfig>());
-        host.SetActive(true);
-        var game = new GameObject("MGame").AddComponent<MGame>();
-        var world = ShellFixture.World();
-        BattleSceneBuilder.Build(content.Battle, world);
+        var (content, data, world, game) = AuthoredBattle.Start();
         game.GameStart.Value = true;
 
         for (var level = 0; level < content.Levels!.levels.Count; level++)

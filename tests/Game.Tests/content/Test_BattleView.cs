@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Async;
 using Engine.Objects;
+using Engine.Scenes;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Testing;
@@ -7,7 +9,9 @@ using Engine.UI;
 using Game.Tests.Gameplay;
 using Palisade.Content;
 using Tandrel.Common.ManagersCore;
+using Zarvic.Brenholt.AppCore;
 using Zarvic.Brenholt.AppManagers;
+using Zarvic.Brenholt.Infos;
 using DefenderType = Zarvic.Brenholt.Infos.DefenderInfo.DefenderType;
 
 namespace Game.Tests.Content;
@@ -48,7 +52,7 @@ public sealed class Test_BattleView : IDisposable
     public void The_shop_keeps_its_buttons_and_hint_on_screen_within_its_panel_and_leaves_the_field_room_to_play(int width, int height)
     {
         var (camera, shopTop, world) = Preview(width, height);
-        var shop = camera.GetComponent<CameraFit>()!.BottomPanel!.Transform;
+        var shop = EngineObject.FindFirstObjectByType<DragAndDropInfo>()!.Transform;
 
         foreach (var widget in new[] { shop.Find("ArcherButton")!, shop.Find("WarriorButton")!, shop.Find("MagButton")!, shop.Parent!.Find("FirstStartHint")! })
         {
@@ -75,7 +79,7 @@ public sealed class Test_BattleView : IDisposable
         var battle = BattleField.Start(_runtime);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        var shop = OverlayShop.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
         BattleView.Frame(camera, shop.GetComponent<RectTransform>()!);
         _runtime.Step();
         var spot = new Vector3(3f, 0f, 4f);
@@ -93,21 +97,23 @@ public sealed class Test_BattleView : IDisposable
     }
 
     /// <summary>
-    /// The window's battle with its first level loaded in the default window, which then takes the given
-    /// shape for a frame: the camera, the top edge of the shop's panel in pixels, the world manager.
+    /// The main scene booted in the default window with a round launched on its first level, the window
+    /// then taking the given shape for a frame: the camera, the top edge of the shop's panel in pixels,
+    /// the world manager.
     /// </summary>
     private (Camera Camera, float ShopTop, MWorld World) Preview(int width, int height)
     {
-        var fit = BattlePreview.Build();
-        MWorld? world = null;
-        for (var frame = 0; frame < 30 && world?.CurrentLevel.Value is null; frame++)
-        {
-            _runtime.Step();
-            world = Managers.Resolve<MWorld>();
-        }
+        TestRuntime.UseLoopContext();
+        SceneManager.RegisterScene(AppConsts.GameProd, _ => GameProdSceneBuilder.Build());
+        _runtime.LoadScene(AppConsts.GameProd);
+        _runtime.Advance(2);
+        var world = Managers.Resolve<MWorld>();
         Assert.NotNull(world?.CurrentLevel.Value);
+        Managers.Resolve<MGame>()!.LaunchRound().Forget();
+        _runtime.Step();
         Screen.SetSize(width, height);
         _runtime.Step();
+        var fit = Camera.Main!.GetComponent<CameraFit>()!;
         return (fit.GetComponent<Camera>()!, Corners(fit.BottomPanel!)[1].Y, world);
     }
 

@@ -32,7 +32,7 @@ public sealed class Test_ShopBuilder : IDisposable
         var battle = BattleField.Start(_runtime);
         var templates = battle.Templates;
 
-        var shop = ShopBuilder.Build(Overview(), templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        var shop = OverlayShop.Build(Overview(), templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
 
         Assert.Equal(IndicatorPlaceInfo.DefenderType.Archer, templates.Archer.GetComponentInChildren<IndicatorPlaceInfo>(true)!.Kind);
         Assert.Equal(IndicatorPlaceInfo.DefenderType.Warrior, templates.Warrior.GetComponentInChildren<IndicatorPlaceInfo>(true)!.Kind);
@@ -49,7 +49,7 @@ public sealed class Test_ShopBuilder : IDisposable
         var battle = BattleField.Start(_runtime);
         var camera = Overview();
         var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        var shop = OverlayShop.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
         var spot = new Vector3(3f, 0f, 4f);
 
         ShopDrag.ArcherTo(_runtime, battle, camera, shop, spot);
@@ -79,7 +79,7 @@ public sealed class Test_ShopBuilder : IDisposable
         var battle = BattleField.Start(_runtime, level);
         var camera = Overview();
         var templates = battle.Templates;
-        var shop = ShopBuilder.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
+        var shop = OverlayShop.Build(camera, templates.Archer.Transform, templates.Warrior.Transform, templates.Mage.Transform);
         var pointer = ShopDrag.Open(_runtime, battle, shop, money: 100);
 
         var spot = new Vector3(x, 0f, z);

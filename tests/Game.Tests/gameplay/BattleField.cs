@@ -32,8 +32,9 @@ internal sealed class BattleField
         var builder = new LevelTemplateBuilder(new LevelMaterials(), Templates);
         foreach (var file in files) levels.levels.Add(builder.Build(file));
         Config = ShellFixture.Config(new DevConfig(), core, levels, new UpgradesConfig(), new List<CollectionConfig>());
-        Game = new GameObject("MGame").AddComponent<MGame>();
         World = ShellFixture.World();
+        Game = ShellFixture.Game();
+        ShellFixture.BareScreens();
         BattleSceneBuilder.Build(Templates, World);
         Pool = Managers.Resolve<MPool>()!;
         Assert.True(World.LoadLevel().IsCompletedSuccessfully);

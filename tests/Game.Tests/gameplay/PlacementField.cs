@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
 using Game.Tests.Shell;
+using Game.Tests.Content;
 using Palisade.Content;
 using Tandrel.Common.Modules.Pool;
 using Zarvic.Brenholt.AppManagers;
@@ -40,7 +41,8 @@ internal sealed class PlacementField
         ShellFixture.Data();
         Config = ShellFixture.Config(ShellFixture.Levels(1));
         World = ShellFixture.World();
-        Game = new GameObject("MGame").AddComponent<MGame>();
+        Game = ShellFixture.Game();
+        ShellFixture.BareScreens();
         var pool = new GameObject("Pool").AddComponent<SpawnPool>();
         var poolManager = new GameObject("MPool");
         poolManager.SetActive(false);
@@ -60,7 +62,7 @@ internal sealed class PlacementField
         Archer = DefenderTemplate("Archer", DefenderType.Archer);
         Warrior = DefenderTemplate("Warrior", DefenderType.Warrior);
         Mag = DefenderTemplate("Mag", DefenderType.Mag);
-        Shop = ShopBuilder.Build(Camera, Archer, Warrior, Mag);
+        Shop = OverlayShop.Build(Camera, Archer, Warrior, Mag);
         Drags = EngineObject.FindFirstObjectByType<SDragAndDrop>()!;
         Tutor = EngineObject.FindFirstObjectByType<TutorInfo>()!;
     }
@@ -84,7 +86,9 @@ internal sealed class PlacementField
         var field = new PlacementField(runtime);
         field.Level.MoneyOnLevelCount.Value = money;
         field.Shop.Enabled = true;
-        runtime.Step();
+        // The round-flow manager registers in the first frame, with the screen contract; the systems
+        // that wait for it start in the next.
+        runtime.Step(3);
         return field;
     }
 

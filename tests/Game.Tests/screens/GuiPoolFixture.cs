@@ -1,20 +1,18 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.Mathematics;
 using Engine.Objects;
-using Engine.Pools;
 using Engine.Scenes;
 using Engine.Testing;
 using Engine.UI;
+using Palisade.Content;
 using Zarvic.Gui;
-using Zarvic.Gui.Canvases;
 
 namespace Game.Tests.Screens;
 
 /// <summary>
-/// The screen framework as a scene sets it up, holding the game's own templates: the static canvas with
-/// its fade overlay, "GuiPool" with the given templates and the backdrop "Modal", and the screen manager.
-/// <paramref name="alsoBuild"/> adds more to the same scene (the managers under test).
+/// The screen framework as the main scene sets it up, holding the given templates of the game's screens
+/// (see <see cref="GuiSceneBuilder"/>), in a scene of its own. Its <c>alsoBuild</c> adds more to
+/// the same scene (the managers under test).
 /// </summary>
 internal sealed class GuiPoolFixture
 {
@@ -30,7 +28,7 @@ internal sealed class GuiPoolFixture
         var fixture = new GuiPoolFixture();
         SceneManager.RegisterScene(SceneName, _ =>
         {
-            fixture.Build(templates);
+            fixture.Manager = GuiSceneBuilder.Build(templates);
             alsoBuild?.Invoke();
         });
         runtime.LoadScene(SceneName);
@@ -49,40 +47,5 @@ internal sealed class GuiPoolFixture
         runtime.Step();
         Input.Release(middle);
         runtime.Step();
-    }
-
-    private void Build(IReadOnlyList<GameObject> templates)
-    {
-        var canvasRect = RectTransform.Create("StaticCanvas");
-        var canvasObject = canvasRect.GameObject;
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        canvasObject.AddComponent<CanvasGroup>();
-        var canvas = canvasObject.AddComponent<StaticCanvas>();
-        var fade = Stretch(RectTransform.Create("Fade", canvasObject.Transform));
-        fade.GameObject.AddComponent<Image>().Color = Color.Black;
-        canvas.FadeCanvasGroup = fade.GameObject.AddComponent<CanvasGroup>();
-        canvas.FadeCanvasGroup.Alpha = 0f;
-        canvas.FadeCanvasGroup.BlocksRaycasts = false;
-
-        var pool = new GameObject(GuiManager.PoolName).AddComponent<SpawnPool>();
-        foreach (var template in templates) pool.AddTemplate(template, 1);
-        var modal = GameObject.CreateTemplate(nameof(Modal));
-        Stretch(modal.AddComponent<RectTransform>());
-        modal.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
-        modal.AddComponent<Modal>();
-        pool.AddTemplate(modal, 1);
-
-        Manager = new GameObject("GuiManager").AddComponent<GuiManager>();
-        Manager.RootCanvas = canvas;
-    }
-
-    private static RectTransform Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
     }
 }

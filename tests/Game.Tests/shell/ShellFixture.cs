@@ -1,8 +1,10 @@
 using Engine.Audio;
 using Engine.Objects;
+using Engine.Testing;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Configs;
 using Zarvic.Brenholt.DataContainers;
+using Zarvic.Gui;
 
 namespace Game.Tests.Shell;
 
@@ -24,7 +26,20 @@ internal static class ShellFixture
         return config;
     }
 
-    public static MGame Game() => new GameObject("MGame").AddComponent<MGame>();
+    /// <summary>
+    /// The round-flow manager with the rate-us manager it waits for. It also waits for the world, saved
+    /// data and configuration and for the screen contract (<see cref="BareScreens"/> or a screen fixture).
+    /// </summary>
+    public static MGame Game()
+    {
+        // Both wait for the screen contract, which comes with the first frame: they must resume on the loop.
+        TestRuntime.UseLoopContext();
+        new GameObject("MRateUs").AddComponent<MRateUs>();
+        return new GameObject("MGame").AddComponent<MGame>();
+    }
+
+    /// <summary>A screen manager without screens: it publishes the screen contract when it starts, which is all a battle needs of it.</summary>
+    public static GuiManager BareScreens() => new GameObject("GuiManager").AddComponent<GuiManager>();
 
     /// <summary>
     /// The sound and vibration managers with a click in both tables; the click vibration is a custom one,

@@ -31,10 +31,11 @@ internal sealed class GuiFixture
     public GuiManager Manager { get; private set; } = null!;
     public InputSimulator Input { get; private set; } = null!;
 
-    public static GuiFixture Start(TestRuntime runtime, Action<GameObject>? configure = null, int preload = 1, bool withFade = true, Action<SpawnPool>? addTemplates = null)
+    public static GuiFixture Start(TestRuntime runtime, Action<GameObject>? configure = null, int preload = 1, bool withFade = true, Action<SpawnPool>? addTemplates = null,
+        Func<GameObject, GuiManager>? addManager = null)
     {
         var fixture = new GuiFixture();
-        SceneManager.RegisterScene(SceneName, _ => fixture.Build(configure, preload, withFade, addTemplates));
+        SceneManager.RegisterScene(SceneName, _ => fixture.Build(configure, preload, withFade, addTemplates, addManager));
         runtime.LoadScene(SceneName);
         fixture.Input = Engine.Input.Input.Simulate();
         runtime.Step();
@@ -69,7 +70,7 @@ internal sealed class GuiFixture
         runtime.Step();
     }
 
-    private void Build(Action<GameObject>? configure, int preload, bool withFade, Action<SpawnPool>? addTemplates)
+    private void Build(Action<GameObject>? configure, int preload, bool withFade, Action<SpawnPool>? addTemplates, Func<GameObject, GuiManager>? addManager)
     {
         var canvasRect = RectTransform.Create("StaticCanvas");
         var canvasObject = canvasRect.GameObject;
@@ -101,7 +102,7 @@ internal sealed class GuiFixture
         addTemplates?.Invoke(Pool);
 
         var managerObject = new GameObject("GuiManager");
-        Manager = managerObject.AddComponent<GuiManager>();
+        Manager = addManager?.Invoke(managerObject) ?? managerObject.AddComponent<GuiManager>();
         Manager.RootCanvas = Canvas;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.UI;
@@ -32,6 +33,19 @@ public abstract class CanvasBase : Behaviour
         }
         DontDestroyOnLoad(GameObject);
     }
+
+    /// <summary>The scaler's reference resolution, looking the scaler up first when it is missing.</summary>
+    protected Vector2 ScalerReferenceResolution
+    {
+        get
+        {
+            _canvasScaler ??= GetComponent<CanvasScaler>();
+            return _canvasScaler?.ReferenceResolution ?? CanvasScaler.DefaultReferenceResolution;
+        }
+    }
+
+    /// <summary>The scale mode a canvas of this kind is laid out for.</summary>
+    protected virtual CanvasScaleMode GetUiScaleMode() => CanvasScaleMode.ConstantPixelSize;
 
     protected override void Start()
     {

@@ -31,14 +31,7 @@ public sealed class StaticCanvas : CanvasBase
     /// <summary>The full-screen overlay the fades of the screen manager work on.</summary>
     public CanvasGroup? FadeCanvasGroup { get; set; }
 
-    public Vector2 ReferenceResolution
-    {
-        get
-        {
-            _canvasScaler ??= GetComponent<CanvasScaler>();
-            return _canvasScaler?.ReferenceResolution ?? CanvasScaler.DefaultReferenceResolution;
-        }
-    }
+    public Vector2 ReferenceResolution => ScalerReferenceResolution;
 
     public void SetInputBlock(bool blocked) => _inputBlocked = blocked;
 

@@ -57,8 +57,9 @@ public sealed class ScreenMessage : GuiController
     }
 
     /// <summary>
-    /// Reports a connection starting or ending. The indicator shows while more have started than ended;
-    /// an end plays the overlay's close animation and settles the indicator when it is over.
+    /// Reports a connection starting or ending. The indicator shows while more have started than ended
+    /// (the count never goes below 0); an end plays the overlay's close animation and settles the
+    /// indicator when it is over.
     /// </summary>
     public void ShowConnection(bool connecting, string text = "")
     {
@@ -69,7 +70,8 @@ public sealed class ScreenMessage : GuiController
             ShowIndicator(text);
             return;
         }
-        _retainCount--;
+        // An end with nothing in progress is not held against the next start.
+        _retainCount = Math.Max(0, _retainCount - 1);
         OnClose = () =>
         {
             ShowIndicator(text);
@@ -85,7 +87,11 @@ public sealed class ScreenMessage : GuiController
         base.Dispose();
     }
 
-    protected override void OnDestroy() => Dispose();
+    protected override void OnDestroy()
+    {
+        Dispose();
+        base.OnDestroy();
+    }
 
     private void ShowIndicator(string text)
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Zarvic.Utils;
@@ -109,6 +110,52 @@ public static class SceneObjectExtensions
     public static RectTransform? RectTransform(this GameObject gameObject) => gameObject.GetComponent<RectTransform>();
 
     public static bool GetActive(this GameObject target) => target.ActiveInHierarchy;
+
+    /// <summary>Shaders need no fixing up here: the source comes back as it is.</summary>
+    public static T FixLocalShaders<T>(this T source) => source;
+
+    public static void DestroyWithMaterials(this GameObject obj)
+    {
+        ClearMaterials(obj);
+        EngineObject.Destroy(obj);
+    }
+
+    /// <summary>
+    /// Lets go of the material copies ("(Clone)", "(Instance)") of the object's renderer and of those
+    /// of its active descendants, so they are not kept alive by a renderer that is going away; the
+    /// shared materials stay.
+    /// </summary>
+    public static void ClearMaterials(this GameObject obj)
+    {
+        if (!obj.IsAlive()) return;
+        ClearRenderer(obj.GetComponent<MeshRenderer>());
+        ClearActiveChildren(obj.Transform);
+    }
+
+    /// <summary>
+    /// The same through the shared-material accessors. Our renderers hold their materials themselves
+    /// and make no copy when one is read, so both accessors reach the same list.
+    /// </summary>
+    public static void ClearSharedMaterials(this GameObject obj) => ClearMaterials(obj);
+
+    public static bool checkMaterialIsCloneOrInstance(Material? mat) =>
+        mat is not null && (mat.Name.Contains("(Clone)", StringComparison.Ordinal) || mat.Name.Contains("(Instance)", StringComparison.Ordinal));
+
+    private static void ClearActiveChildren(Transform parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (!child.GameObject.ActiveSelf) continue;
+            ClearRenderer(child.GameObject.GetComponent<MeshRenderer>());
+            ClearActiveChildren(child);
+        }
+    }
+
+    private static void ClearRenderer(MeshRenderer? renderer)
+    {
+        if (renderer is null || !Array.Exists(renderer.Materials, checkMaterialIsCloneOrInstance)) return;
+        renderer.Materials = Array.FindAll(renderer.Materials, static material => !checkMaterialIsCloneOrInstance(material));
+    }
 
     private static void AppendAncestors(StringBuilder builder, Transform? ancestor, string separator)
     {

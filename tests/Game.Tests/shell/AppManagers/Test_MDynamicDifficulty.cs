@@ -16,12 +16,16 @@ public sealed class Test_MDynamicDifficulty : IDisposable
     private List<(int Rounds, int Wins, int Loses)> Play(DynamicDifficultyConfig config, string rounds)
     {
         var data = ShellFixture.Data();
+        ShellFixture.Config(ShellFixture.Levels(1));
+        ShellFixture.World();
+        ShellFixture.BareScreens();
         var game = ShellFixture.Game();
         var host = new GameObject("MDynamicDifficulty");
         host.SetActive(false);
         host.AddComponent<MDynamicDifficulty>().SetSceneReferences(config);
         host.SetActive(true);
-        _runtime.Step();
+        // The round-flow manager registers with the first frame's screen contract; the streaks subscribe in the next.
+        _runtime.Step(3);
 
         var after = new List<(int, int, int)>();
         foreach (var round in rounds)

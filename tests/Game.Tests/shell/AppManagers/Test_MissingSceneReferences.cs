@@ -31,6 +31,9 @@ public sealed class Test_MissingSceneReferences : IDisposable
     public void Manager_reports_the_missing_reference_and_stays_unregistered_so_its_waiters_get_nothing_after_30_s(string manager, string line)
     {
         ShellFixture.Data();
+        ShellFixture.Config(ShellFixture.Levels(1));
+        ShellFixture.World();
+        ShellFixture.BareScreens();
         ShellFixture.Game();
         var wait = manager == nameof(MCamera) ? WaitForUnreferenced<MCamera>() : WaitForUnreferenced<MDynamicDifficulty>();
 

@@ -219,4 +219,18 @@ public sealed class Test_ScreenMessage : IDisposable
         Assert.Same(Overlay, _gui.Manager.GetStackLast(DisplayMode.Persistent));
         Assert.Equal("Connecting", label);
     }
+
+    [Fact]
+    public void An_end_report_without_a_connection_in_progress_cannot_hide_the_next_connecting_one()
+    {
+        _gui.Manager.ShowConnection(false);
+        _runtime.Advance(0.5);
+        _gui.Manager.ShowConnection(false);
+        _runtime.Advance(0.5);
+
+        _gui.Manager.ShowConnection(true, "Connecting");
+        _runtime.Advance(0.5);
+
+        Assert.True(Overlay.ConnectionElement!.GameObject.ActiveSelf);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Testing;
 using Zarvic.Utils;
 
@@ -149,4 +151,53 @@ public sealed class Test_SceneObjectExtensions : IDisposable
     }
 
     private sealed class Marker : Behaviour;
+
+    [Theory]
+    [InlineData("Stone", false)]
+    [InlineData("Stone (Instance)", true)]
+    [InlineData("Stone(Clone)", true)]
+    [InlineData("Clone", false)]
+    public void A_material_counts_as_a_copy_by_its_name(string name, bool copy)
+    {
+        Assert.Equal(copy, SceneObjectExtensions.checkMaterialIsCloneOrInstance(new Material(name, Color.White)));
+        Assert.False(SceneObjectExtensions.checkMaterialIsCloneOrInstance(null));
+    }
+
+    [Fact]
+    public void Clearing_materials_lets_go_of_the_copies_on_the_object_and_its_active_descendants_only()
+    {
+        var shared = new Material("Stone", Color.White);
+        var root = new GameObject("Root");
+        var own = Renderer(root, shared, new Material("Stone (Instance)", Color.White));
+        var active = Renderer(Child("Active", root), new Material("Flash(Clone)", Color.White), shared);
+        var hiddenObject = Child("Hidden", root);
+        var hidden = Renderer(hiddenObject, new Material("Flash(Clone)", Color.White));
+        hiddenObject.SetActive(false);
+
+        root.ClearMaterials();
+
+        Assert.Equal([shared], own.Materials);
+        Assert.Equal([shared], active.Materials);
+        Assert.Single(hidden.Materials);
+    }
+
+    [Fact]
+    public void Destroying_with_materials_clears_the_copies_and_destroys_the_object()
+    {
+        var root = new GameObject("Root");
+        var renderer = Renderer(root, new Material("Stone (Instance)", Color.White));
+
+        root.DestroyWithMaterials();
+        _runtime.Step();
+
+        Assert.Empty(renderer.Materials);
+        Assert.True(root.IsDestroyed);
+    }
+
+    private static MeshRenderer Renderer(GameObject owner, params Material[] materials)
+    {
+        var renderer = owner.AddComponent<MeshRenderer>();
+        renderer.Materials = materials;
+        return renderer;
+    }
 }

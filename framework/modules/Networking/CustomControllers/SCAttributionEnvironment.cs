@@ -1,0 +1,7 @@
+namespace Tandrel.Common.Modules.Networking.CustomControllers;
+
+public enum SCAttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,10 @@
+using Engine.Mathematics;
+
+namespace Zarvic.UI;
+
+[Serializable]
+public sealed class ColorData
+{
+    public string Id = string.Empty;
+    public Color Color;
+}
