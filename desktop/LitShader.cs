@@ -14,6 +14,9 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
+    /// <summary>The game's scenes are lit by one sun.</summary>
+    public const int UsualLightCount = 1;
+
     // Attribute locations; the instance attributes advance once per instance.
     public const uint PositionLocation = 0;
     public const uint NormalLocation = 1;

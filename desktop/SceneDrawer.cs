@@ -15,7 +15,8 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly EngineColor MissingMaterial = EngineColor.Magenta;
 
-    private readonly LitShader[] _shaders = new LitShader[LitShader.MaxLights + 1];
+    // One program per number of lights, made the first time a frame has that many.
+    private readonly LitShader?[] _shaders = new LitShader?[LitShader.MaxLights + 1];
     private readonly ShapeBatch[] _batches;
     private readonly List<Camera> _cameras = new(8);
     private readonly Vector3[] _towardLight = new Vector3[LitShader.MaxLights];
@@ -24,7 +25,8 @@ internal sealed class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
-        for (var count = 0; count < _shaders.Length; count++) _shaders[count] = new LitShader(count);
+        // The usual one at once, so a driver that cannot compile it is found before the game starts.
+        _shaders[LitShader.UsualLightCount] = new LitShader(LitShader.UsualLightCount);
         var shapes = Enum.GetValues<PrimitiveShape>();
         _batches = new ShapeBatch[shapes.Length];
         foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape));
@@ -94,7 +96,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var ambient = RenderSettings.AmbientLight;
-        var shader = _shaders[_lightCount];
+        var shader = _shaders[_lightCount] ??= new LitShader(_lightCount);
         shader.Begin(
             camera.WorldToCameraMatrix * camera.ProjectionMatrix,
             new Vector3(ambient.R, ambient.G, ambient.B),
