@@ -7,6 +7,7 @@ public static class Program
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
     private const int RoundBatches = 20;
+    private const int StartupRuns = 10;
 
     /// <summary>Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the side-by-side frames there as PNGs).</summary>
     public static int Main(string[] args)
@@ -19,6 +20,8 @@ public static class Program
             ("10,000 overriding Update", typeof(CountingBehaviour), 10_000),
             ("10,000 overriding nothing", typeof(IdleBehaviour), 10_000),
         };
+
+        StartupTable();
 
         Console.WriteLine($"Bare loop, headless, fixed 1/60 s frames: median of {MeasuredFrames} frames after at least {WarmUpFrames} warm-up frames and 1 s.");
         Console.WriteLine();
@@ -66,6 +69,28 @@ public static class Program
         Console.WriteLine();
         return Draw(null);
     }
+
+    /// <summary>
+    /// First, while the process has run no game code, so the first start-up pays for loading and
+    /// compiling it as a launch does; then the median of later ones.
+    /// </summary>
+    private static void StartupTable()
+    {
+        Console.WriteLine("Start-up to a lobby taking input: from loading the loading scene to the first frame the lobby's play button would take a press.");
+        Console.WriteLine("Net leaves out the waits the game specifies (the loader's two one-tick waits, the 0.5 s under the cover before the lobby), each waiting frame at its measured cost.");
+        Console.WriteLine();
+        Console.WriteLine($"{"start-up",-28} {"raw ms",10} {"raw frames",11} {"net ms",10} {"net frames",11}");
+        StartupRow("first in the process", StartupBenchmark.Measure());
+        var later = new StartupBenchmark.Measurement[StartupRuns];
+        for (var i = 0; i < later.Length; i++) later[i] = StartupBenchmark.Measure();
+        Array.Sort(later, static (a, b) => a.RawMilliseconds.CompareTo(b.RawMilliseconds));
+        StartupRow($"median of the next {StartupRuns}", later[later.Length / 2]);
+        Console.WriteLine();
+    }
+
+    private static void StartupRow(string label, StartupBenchmark.Measurement m) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{label,-28} {m.RawMilliseconds,10:F1} {m.RawFrames,11} {m.NetMilliseconds,10:F1} {m.NetFrames,11}"));
 
     // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
     private static int Draw(string? shotFolder)
