@@ -9,14 +9,10 @@ public static class Program
     private const int RoundBatches = 20;
     private const int StartupRuns = 10;
 
-    /// <summary>Every benchmark; with the argument "draw", only the draw cost.</summary>
+    /// <summary>Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the side-by-side frames there as PNGs).</summary>
     public static int Main(string[] args)
     {
-        if (args is ["draw"])
-        {
-            DrawCost();
-            return 0;
-        }
+        if (args is ["draw", .. var shots] && shots.Length <= 1) return Draw(shots.Length == 1 ? shots[0] : null);
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),
@@ -71,8 +67,7 @@ public static class Program
         }
 
         Console.WriteLine();
-        DrawCost();
-        return 0;
+        return Draw(null);
     }
 
     /// <summary>
@@ -98,13 +93,13 @@ public static class Program
             $"{label,-28} {m.RawMilliseconds,10:F1} {m.RawFrames,11} {m.NetMilliseconds,10:F1} {m.NetFrames,11}"));
 
     // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
-    private static void DrawCost()
+    private static int Draw(string? shotFolder)
     {
         Console.WriteLine("Draw: the first level crowded with enemies in a 540 × 960 window, at each graphics quality; median ms from the start of the draw to the end of the swap.");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("Skipped: no display (DISPLAY is not set); run the benchmark under xvfb-run.");
-            return;
+            return 0;
         }
         Console.WriteLine();
         Console.WriteLine($"{"quality",-10} {"main camera draws",-24} {"renderers",10} {"median ms/draw",15}");
@@ -114,6 +109,8 @@ public static class Program
                 : m.Row.PostProcessEnabled ? m.Row.GeneralDownsample + ", copied" : "to the screen";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
         }
+        Console.WriteLine();
+        return BareDrawComparison.Run(shotFolder);
     }
 
     /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>
