@@ -2,10 +2,6 @@ using System.Globalization;
 
 namespace Palisade.Bench;
 
-/// <summary>
-/// Prints every benchmark; "draw" prints only the draw cost, "battle" only the bare loop's reference
-/// row and the battle, and "battle N" only the battle's rows of N enemies.
-/// </summary>
 public static class Program
 {
     private const int WarmUpFrames = 600;
@@ -17,25 +13,29 @@ public static class Program
     private const int RoundBatches = 20;
     private const int StartupRuns = 10;
 
+    /// <summary>
+    /// Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the
+    /// side-by-side frames there as PNGs); with "soak N [seed]", only the soak of N rounds; with
+    /// "battle", only the bare loop's reference row and the battle ("battle N": its rows of N enemies).
+    /// </summary>
     public static int Main(string[] args)
     {
-        if (args is ["draw"])
+        if (args is ["draw", .. var shots] && shots.Length <= 1) return Draw(shots.Length == 1 ? shots[0] : null);
+        if (args is ["soak", var rounds, ..])
+            return SoakCommand.Run(int.Parse(rounds, CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2);
+        if (args is ["battle", .. var only])
         {
-            DrawCost();
+            Battle(BareLoop(referenceOnly: true), only.Length == 1 ? int.Parse(only[0], CultureInfo.InvariantCulture) : null);
             return 0;
         }
-        var battleOnly = args.Length > 0 && args[0] == "battle";
-        int? battleCount = battleOnly && args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : null;
 
-        if (!battleOnly) StartupTable();
-        var reference = BareLoop(battleOnly);
-        if (!battleOnly) EntityTracking();
-        Battle(reference, battleCount);
-        if (battleOnly) return 0;
+        StartupTable();
+        var reference = BareLoop(referenceOnly: false);
+        EntityTracking();
+        Battle(reference, null);
         Round();
         Console.WriteLine();
-        DrawCost();
-        return 0;
+        return Draw(null);
     }
 
     /// <summary>The bare loop's rows; returns the 10,000-behaviour row, the battle's unit of cost.</summary>
@@ -168,13 +168,13 @@ public static class Program
             $"{label,-28} {m.RawMilliseconds,10:F1} {m.RawFrames,11} {m.NetMilliseconds,10:F1} {m.NetFrames,11}"));
 
     // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
-    private static void DrawCost()
+    private static int Draw(string? shotFolder)
     {
         Console.WriteLine("Draw: the first level crowded with enemies in a 540 × 960 window, at each graphics quality; median ms from the start of the draw to the end of the swap.");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("Skipped: no display (DISPLAY is not set); run the benchmark under xvfb-run.");
-            return;
+            return 0;
         }
         Console.WriteLine();
         Console.WriteLine($"{"quality",-10} {"main camera draws",-24} {"renderers",10} {"median ms/draw",15}");
@@ -184,6 +184,8 @@ public static class Program
                 : m.Row.PostProcessEnabled ? m.Row.GeneralDownsample + ", copied" : "to the screen";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
         }
+        Console.WriteLine();
+        return BareDrawComparison.Run(shotFolder);
     }
 
     /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>
