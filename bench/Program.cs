@@ -8,8 +8,14 @@ public static class Program
     private const int MeasuredFrames = 3000;
     private const int RoundBatches = 20;
 
-    public static int Main()
+    /// <summary>Every benchmark; with the argument "draw", only the draw cost.</summary>
+    public static int Main(string[] args)
     {
+        if (args is ["draw"])
+        {
+            DrawCost();
+            return 0;
+        }
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),
@@ -60,7 +66,29 @@ public static class Program
             var m = RoundBenchmark.Measure(count, RoundBatches, RoundBatches);
             PerItemRow(m, count);
         }
+
+        Console.WriteLine();
+        DrawCost();
         return 0;
+    }
+
+    // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
+    private static void DrawCost()
+    {
+        Console.WriteLine("Draw: the first level crowded with enemies in a 540 × 960 window, at each graphics quality; median ms from the start of the draw to the end of the swap.");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("Skipped: no display (DISPLAY is not set); run the benchmark under xvfb-run.");
+            return;
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"quality",-10} {"main camera draws",-24} {"renderers",10} {"median ms/draw",15}");
+        foreach (var m in DrawCostBenchmark.MeasureEachQuality(warmUpFrames: 60, measuredFrames: 240))
+        {
+            var row = m.Row is null ? "(no row)"
+                : m.Row.PostProcessEnabled ? m.Row.GeneralDownsample + ", copied" : "to the screen";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
+        }
     }
 
     /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>

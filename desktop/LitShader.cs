@@ -18,7 +18,7 @@ internal sealed class LitShader : IDisposable
     public const uint NormalMatrixLocation = 6;  // three columns: 6..8
     public const uint ColorLocation = 9;
 
-    private const string VertexSource =
+    public const string VertexSource =
         """
         #version 330
         layout(location = 0) in vec3 meshPosition;
@@ -49,7 +49,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource =
+    public const string FragmentSource =
         """
         #version 330
         in vec4 shadedColor;

@@ -6,7 +6,8 @@ using EngineColor = Engine.Mathematics.Color;
 namespace Palisade.Desktop;
 
 /// <summary>
-/// Draws the registered renderers through every enabled camera, lowest depth first: per camera one
+/// Draws the registered renderers through every enabled camera, lowest depth first (see
+/// <see cref="RenderTargetDrawer"/> for each camera's step, copies and destination): per camera one
 /// instanced draw call per shape, lit per vertex by the ambient light and the directional lights.
 /// Owns graphics resources, so it lives between the window's opening and closing.
 /// </summary>
@@ -28,18 +29,17 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape));
     }
 
-    /// <summary>Clears to the first camera's colour and draws the scene; black when no camera is enabled.</summary>
-    public void Draw()
+    /// <summary>Draws the scene through every enabled camera, each into its target or onto the screen; black when no camera is enabled.</summary>
+    public void Draw(RenderTargetDrawer targets)
     {
         SortCameras();
-        if (_cameras.Count == 0)
-        {
-            Raylib.ClearBackground(Color.Black);
-            return;
-        }
-        Raylib.ClearBackground(ToRaylib(_cameras[0].ClearColor));
+        targets.BeginFrame(_cameras.Count > 0 ? _cameras[0] : null);
         GatherLights();
-        foreach (var camera in _cameras) DrawThrough(camera);
+        foreach (var camera in _cameras)
+        {
+            if (targets.Begin(camera)) DrawThrough(camera);
+            targets.End();
+        }
         _cameras.Clear();
     }
 
@@ -101,8 +101,4 @@ internal sealed class SceneDrawer : IDisposable
         SpriteDrawer.Draw(camera);
         Particles.ParticleDrawer.Draw(camera);
     }
-
-    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
-
-    private static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 }

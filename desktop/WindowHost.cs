@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Timing;
 using Raylib_cs;
 
@@ -51,9 +52,12 @@ internal static class WindowHost
         try { drawer = new SceneDrawer(); }
         catch (InvalidOperationException e) { return NoWindow(e.Message); }
         using var ownedDrawer = drawer;
+        using var targets = new RenderTargetDrawer();
+        using var shaders = new ShaderWarmUp();
         var clock = new StopwatchFrameClock();
         var exitCode = Program.ExitOk;
         var frameRate = 0;
+        var vSync = 0;
         using var session = new GameSession(options, firstScene);
         session.Begin();
         StartAudio(options);
@@ -63,11 +67,12 @@ internal static class WindowHost
         while (true)
         {
             frameRate = ApplyFrameRate(frameRate);
+            vSync = ApplyVSync(vSync);
             ReportScreenSize();
             Application.SetPaused(Raylib.IsWindowMinimized());
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
-            drawer.Draw();
+            drawer.Draw(targets);
             DrawOverlay(options, canvases);
             // The game's own shots are of this frame as drawn; a write that fails is reported and the game goes on.
             while (Application.TryTakeScreenshotRequest(out var requested)) TryCapture(requested);
@@ -95,6 +100,16 @@ internal static class WindowHost
     {
         var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
         if (wanted != current) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    // The window opens without vertical sync.
+    private static int ApplyVSync(int current)
+    {
+        var wanted = QualitySettings.VSyncCount;
+        if (wanted == current) return current;
+        if (wanted > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         return wanted;
     }
 

@@ -52,6 +52,9 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerStay(Physics.Collider other) { }
     protected virtual void OnTriggerExit(Physics.Collider other) { }
 
+    /// <summary>Runs on a camera's object in that camera's render step, before it draws (see <see cref="Rendering.Graphics.RenderStep"/>).</summary>
+    protected virtual void OnPreRender() { }
+
     public Routine StartCoroutine(System.Collections.IEnumerator routine) => RoutineRunner.Start(this, routine);
     public void StopCoroutine(Routine? routine) => routine?.Stop();
     public void StopAllCoroutines() => RoutineRunner.StopAll(this);
@@ -104,6 +107,7 @@ public abstract class Behaviour : Component
                 case EngineHandler.OnDisable: OnDisable(); break;
                 case EngineHandler.OnDestroy: OnDestroy(); break;
                 case EngineHandler.OnApplicationQuit: OnApplicationQuit(); break;
+                case EngineHandler.OnPreRender: OnPreRender(); break;
             }
         }
         catch (Exception exception)

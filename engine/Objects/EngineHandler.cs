@@ -18,4 +18,5 @@ public enum EngineHandler
     OnTriggerStay = 1 << 10,
     OnTriggerExit = 1 << 11,
     OnApplicationPause = 1 << 12,
+    OnPreRender = 1 << 13,
 }

@@ -58,6 +58,7 @@ public abstract class EngineObject
             case Transform t: Debug.LogError("Destroying the transform component is not permitted; destroy the game object.", t.GameObject); break;
             case Component c: c.GameObject.RemoveComponentNow(c); break;
             case Assets.SettingsAsset asset: asset.IsDestroyed = true; break;
+            case Rendering.RenderTexture texture: texture.DestroyNow(); break;
         }
     }
 

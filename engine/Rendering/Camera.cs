@@ -15,15 +15,24 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else none.</summary>
-    public static Camera? Main
+    public static Camera? Main => FindMain(null);
+
+    /// <summary>
+    /// As <see cref="Main"/>, passing over <paramref name="excluded"/>: the fallback to any camera would
+    /// otherwise let a helper camera (one that only copies another's picture) take itself for the main one.
+    /// </summary>
+    public static Camera? FindMain(Camera? excluded)
     {
-        get
+        var cameras = RenderRegistry.Cameras;
+        Camera? first = null;
+        for (var i = 0; i < cameras.Length; i++)
         {
-            var cameras = RenderRegistry.Cameras;
-            for (var i = 0; i < cameras.Length; i++)
-                if (cameras[i].CompareTag(MainCameraTag)) return cameras[i];
-            return cameras.Length > 0 ? cameras[0] : null;
+            var camera = cameras[i];
+            if (ReferenceEquals(camera, excluded)) continue;
+            if (camera.CompareTag(MainCameraTag)) return camera;
+            first ??= camera;
         }
+        return first;
     }
 
     /// <summary>Vertical field of view in degrees (perspective only).</summary>
@@ -43,6 +52,15 @@ public sealed class Camera : Behaviour
 
     /// <summary>Layers this camera draws, one bit per layer; all by default.</summary>
     public int CullingMask { get; set; } = -1;
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// <summary>
+    /// Where the camera draws: a render texture, or the screen when none (or one not created). The
+    /// picture is made for the screen and scaled to the target, so the screen conversions below stay in
+    /// window pixels whatever the target's size, and a point under the pointer stays under it.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
 
     public int PixelWidth => Screen.Width;
     public int PixelHeight => Screen.Height;

@@ -18,6 +18,7 @@ public sealed class ContentLoader
     public const string LevelsPath = "configs/levels.json";
     public const string CollectionPath = "configs/collection.json";
     public const string DynamicDifficultyPath = "configs/dynamic-difficulty.json";
+    public const string QualityPath = "configs/quality.json";
 
     private readonly ContentReader _reader;
     private readonly BattleTemplates _battle = new();
@@ -41,7 +42,11 @@ public sealed class ContentLoader
         _battle)
     {
         DynamicDifficulty = LoadDynamicDifficulty(),
+        Quality = LoadQuality(),
     };
+
+    /// <summary>The graphics-quality thresholds and table; absent when the file has a problem.</summary>
+    public QualityFile? LoadQuality() => _reader.Read<QualityFile>(QualityPath, QualityFile.Validate);
 
     /// <summary>The streak settings, clamped as the editor would clamp them, with an error for each value changed.</summary>
     public DynamicDifficultyConfig? LoadDynamicDifficulty() =>

@@ -94,9 +94,17 @@ public sealed partial class ContentReader
         "System.Boolean" => "true or false",
         "System.String" => "a text in quotes",
         _ when typeName.EndsWith("[]", StringComparison.Ordinal) || typeName.Contains("List`1", StringComparison.Ordinal) => "a list in [ ]",
-        _ when typeName.Contains("OnAllCompletedChoose", StringComparison.Ordinal) => "one of RandomFromAll, LoopAll, RandomFromInterval, LoopInterval",
+        _ when EnumNamed(typeName) is { } enumType => "one of " + string.Join(", ", Enum.GetNames(enumType)),
         _ => "a value of type " + typeName[(typeName.LastIndexOfAny(new[] { '.', '+' }) + 1)..],
     };
+
+    // An enumeration is written by name, so the message lists the names it takes.
+    private static Type? EnumNamed(string typeName)
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            if (assembly.GetType(typeName) is { IsEnum: true } type) return type;
+        return null;
+    }
 
     [GeneratedRegex("The JSON property '([^']*)' could not be mapped")]
     private static partial Regex UnmappedMember();

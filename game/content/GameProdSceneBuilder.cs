@@ -41,6 +41,7 @@ public static class GameProdSceneBuilder
         BuildSun();
 
         var content = new ContentLoader(contentRoot, new LevelMaterials()).Load();
+        GraphicsQualityBuilder.Build(content.Quality, camera);
         var audio = new AudioContent(contentRoot, GameClips.Create());
         new GameObject(nameof(MData)).AddComponent<MData>();
         Configure<MConfig>(config => content.AssignTo(config));

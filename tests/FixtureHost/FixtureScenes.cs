@@ -11,6 +11,7 @@ internal static class FixtureScenes
         ["ui-effects"] = UiEffectsFixture.Build,
         ["tabs"] = TabsFixture.Build,
         ["carousels"] = CarouselsFixture.Build,
+        ["quality"] = QualityFixture.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

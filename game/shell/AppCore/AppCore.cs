@@ -12,6 +12,7 @@ using Tandrel.Common.ManagersCore;
 using Vantoria.Utilities;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Gui;
+using Zarvic.GameGraphics;
 using Zarvic.Gui;
 
 namespace Zarvic.Brenholt.AppCore;
@@ -45,6 +46,7 @@ public sealed class AppCore : MBWithLog
     private async Task Run()
     {
         SetAppParameters();
+        InitQuality();
         await Managers.AllManagersRegistration();
         await Quintar.Core.Systems.AllSystemsInitialization();
         if (AppParameters.LoadLevelInMenu) await LoadFirstLevel();
@@ -54,6 +56,17 @@ public sealed class AppCore : MBWithLog
         await TimeSpan.FromSeconds(FirstFadeOut);
         gui.DoFadeOut.Execute((FirstFadeOut, null));
         gui.GuiManager.Value?.TryGetOrCreate<LobbyScreen>(DisplayMode.Screen);
+    }
+
+    /// <summary>
+    /// The stored quality is honoured before any screen starts, and its row's frame rate replaces the 60
+    /// just set; without a quality manager the run stays at the engine's level 0.
+    /// </summary>
+    private void InitQuality()
+    {
+        var quality = Modules.All.Resolve<CQM>()?.QualityManager.Value;
+        if (quality is null) LogError("No quality manager is published; the quality stays at the engine's level 0.");
+        else quality.InitManager();
     }
 
     /// <summary>

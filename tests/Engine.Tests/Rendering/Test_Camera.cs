@@ -33,6 +33,38 @@ public sealed class Test_Camera : IDisposable
     }
 
     [Fact]
+    public void Finding_the_main_camera_can_pass_over_one_camera_even_on_the_fallback()
+    {
+        var helper = NewCamera("Helper");
+        Assert.Same(helper, Camera.Main);
+        Assert.Null(Camera.FindMain(helper));
+
+        var plain = NewCamera("Plain");
+        Assert.Same(plain, Camera.FindMain(helper));
+
+        var tagged = NewCamera("Tagged", tag: Camera.MainCameraTag);
+        Assert.Same(tagged, Camera.FindMain(helper));
+        Assert.Same(helper, Camera.FindMain(tagged));
+    }
+
+    [Fact]
+    public void A_camera_drawing_into_a_smaller_target_keeps_its_conversions_in_window_pixels()
+    {
+        Screen.SetSize(1080, 1920);
+        var camera = NewCamera("Eye");
+        var world = new Vector3(1.5f, -2f, 12f);
+        var onScreen = camera.WorldToScreenPoint(world);
+        var ray = camera.ScreenPointToRay(onScreen);
+
+        camera.TargetTexture = new RenderTexture(270, 480, 24);
+        camera.TargetTexture.Create();
+
+        Assert.Equal((1080, 1920), (camera.PixelWidth, camera.PixelHeight));
+        AssertClose(onScreen, camera.WorldToScreenPoint(world));
+        AssertClose(ray.Direction, camera.ScreenPointToRay(onScreen).Direction);
+    }
+
+    [Fact]
     public void Screen_space_has_its_origin_at_the_bottom_left_with_y_up_and_depth_in_z()
     {
         Screen.SetSize(800, 600);

@@ -6,11 +6,12 @@ namespace Game.EndToEnd.Desktop;
 /// </summary>
 internal sealed class FixtureWindow(VirtualDisplay display, string folder)
 {
-    public PngImage Shoot(string scene, double seconds)
+    /// <summary>The scene's last frame; the run keeps its preferences in <paramref name="dataFolder"/>, else in one shared by the fixtures.</summary>
+    public PngImage Shoot(string scene, double seconds, string? dataFolder = null, string? name = null)
     {
-        var shot = Path.Combine(folder, $"{scene}.png");
+        var shot = Path.Combine(folder, $"{name ?? scene}.png");
         var result = PalisadeProcess.Run(
-            [scene, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")],
+            [scene, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dataFolder ?? Path.Combine(folder, "data")],
             executable: PalisadeProcess.FixtureHostPath,
             environment: display.ChildEnvironment);
         Assert.True(result.ExitCode == 0, result.ToString());

@@ -14,6 +14,36 @@ public sealed class Test_CommandLine : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
     }
 
+    // The main scene with the quality set up as the start routine sets it (the fixture host's "quality").
+    [Fact]
+    public void A_first_start_stores_a_graphics_quality_and_a_later_start_keeps_the_stored_one()
+    {
+        string[] run = ["quality", "--headless", "--seconds", "1", "--data-dir", _folder];
+        var fresh = PalisadeProcess.Run(run, executable: PalisadeProcess.FixtureHostPath);
+        var recommended = StoredQuality();
+        var chosen = (recommended + 1) % 4;
+        WriteQuality(chosen);
+        var later = PalisadeProcess.Run(run, executable: PalisadeProcess.FixtureHostPath);
+
+        Assert.True(fresh.ExitCode == 0 && later.ExitCode == 0, fresh + "\n" + later);
+        Assert.InRange(recommended, 0, 3);
+        Assert.Equal(chosen, StoredQuality());
+    }
+
+    private int StoredQuality()
+    {
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+        return file.RootElement.GetProperty("ints").GetProperty("qualitySettings").GetInt32();
+    }
+
+    private void WriteQuality(int quality)
+    {
+        var path = Path.Combine(_folder, "preferences.json");
+        var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        file["ints"]!["qualitySettings"] = quality;
+        File.WriteAllText(path, file.ToJsonString());
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--seconds", "soon")]

@@ -16,10 +16,41 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
-        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        AssertShowsTheGame(PngImage.Decode(File.ReadAllBytes(shot)));
+        // The main scene at the lowest quality, whose battle is drawn at a sixteenth of the pixels.
+        AssertShowsTheGame(new FixtureWindow(display, _folder).Shoot("quality", 2, DataFolderAtQuality(0)));
+    }
+
+    [WindowFact]
+    public void The_lowest_quality_draws_the_scene_coarser_under_canvases_as_sharp_as_at_the_highest()
+    {
+        var window = new FixtureWindow(display, _folder);
+        var lowest = window.Shoot("quality", 2, DataFolderAtQuality(0), "quality-low");
+        var highest = window.Shoot("quality", 2, DataFolderAtQuality(3), "quality-ultra");
+
+        // Inside the lobby's play button only canvases are drawn: at window resolution, it comes out the same.
+        var button = (X0: 150, Y0: 710, X1: 390, Y1: 780);
+        Assert.Equal(0, PixelsUnlike(lowest, highest, button));
+        // The field's edges: a quarter of the pixels per side, stretched bilinearly, leaves few hard steps.
+        var field = (X0: 40, Y0: 200, X1: 500, Y1: 690);
+        int low = HardSteps(lowest, field), high = HardSteps(highest, field);
+        Assert.True(low * 4 < high, $"the lowest quality has {low} hard steps across the field, the highest {high}");
+    }
+
+    private static void AssertShowsTheGame(PngImage image)
+    {
         Assert.Equal((540, 960), (image.Width, image.Height));
         var distinct = DistinctRegionColours(image, columns: 4, rows: 6);
         Assert.True(distinct >= 3, $"the picture is nearly one flat colour: {distinct} distinct region colours");
+    }
+
+    /// <summary>A data folder whose preferences hold a graphics quality.</summary>
+    private string DataFolderAtQuality(int quality)
+    {
+        var folder = Path.Combine(_folder, "quality-" + quality);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), $"{{\"ints\":{{\"qualitySettings\":{quality}}},\"floats\":{{}},\"strings\":{{}}}}");
+        return folder;
     }
 
     [WindowFact]
@@ -61,11 +92,31 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
         for (var y = area.Y0; y < area.Y1; y++)
         for (var x = area.X0; x < area.X1; x++)
         {
-            var p = image.Pixel(x, y);
-            if (Math.Abs(p.R - colour.R) + Math.Abs(p.G - colour.G) + Math.Abs(p.B - colour.B) > 30) count++;
+            if (Distance(image.Pixel(x, y), colour) > 30) count++;
         }
         return count;
     }
+
+    private static int PixelsUnlike(PngImage image, PngImage other, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        for (var x = area.X0; x < area.X1; x++)
+            if (Distance(image.Pixel(x, y), other.Pixel(x, y)) > 30) count++;
+        return count;
+    }
+
+    /// <summary>Neighbours side by side whose colours jump by more than a soft edge does.</summary>
+    private static int HardSteps(PngImage image, (int X0, int Y0, int X1, int Y1) area)
+    {
+        var count = 0;
+        for (var y = area.Y0; y < area.Y1; y++)
+        for (var x = area.X0; x < area.X1 - 1; x++)
+            if (Distance(image.Pixel(x, y), image.Pixel(x + 1, y)) > 90) count++;
+        return count;
+    }
+
+    private static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     /// <summary>Averages a grid of regions and counts how many clearly different colours they show.</summary>
     private static int DistinctRegionColours(PngImage image, int columns, int rows)

@@ -36,6 +36,7 @@ public sealed class Test_ContentLoader : IDisposable
         Assert.All(content.Levels.levels, level => Assert.True(level.GameObject.IsTemplate));
         Assert.NotEmpty(content.CollectionPages!);
         Assert.NotNull(content.DynamicDifficulty);
+        Assert.Equal(4, content.Quality!.qualitySettingsDict!.Count);
     }
 
     [Theory]
@@ -184,5 +185,46 @@ public sealed class Test_ContentLoader : IDisposable
         Assert.Equal(new System.Numerics.Vector2(2f, 5f), config.minMaxDifficulties);
         Assert.Null(broken);
         Assert.Equal(new[] { "Content file \"configs/dynamic-difficulty.json\", field \"minMaxDifficulties\": expected [min, max] of two numbers" }, Errors);
+    }
+
+    private const string Rows =
+        "\"Low\": { \"GeneralDownsample\": \"Downsample4x4\" }, \"Medium\": {}, \"High\": {}, \"Ultra\": { \"GeneralTargetFps\": \"Fps60\", \"PostProcessEnabled\": false }";
+
+    [Theory]
+    [InlineData("\"lowMaxScores\": 0, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { " + Rows + " }",
+        "\"lowMaxScores\": must be above 0 (a score of 0 means no rating)")]
+    [InlineData("\"lowMaxScores\": 5, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { " + Rows + " }",
+        "\"mediumMaxScores\": must not be below lowMaxScores")]
+    [InlineData("\"lowMaxScores\": 1, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { " + Rows + ", \"Epic\": {} }",
+        "\"qualitySettingsDict.Epic\": is not a quality; the qualities are Low, Medium, High, Ultra")]
+    [InlineData("\"lowMaxScores\": 1, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { \"Low\": {}, \"Medium\": {}, \"Ultra\": {} }",
+        "\"qualitySettingsDict.High\": is missing: every quality needs a row")]
+    [InlineData("\"lowMaxScores\": 1, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { " + Rows + ", \"low\": {} }",
+        "\"qualitySettingsDict.low\": is not a quality; the qualities are Low, Medium, High, Ultra")]
+    [InlineData("\"lowMaxScores\": 1, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { \"Low\": { \"GeneralTargetFps\": \"Fps45\" } }",
+        "\"qualitySettingsDict.Low.GeneralTargetFps\": expected one of Fps30, Fps60 (line 1)")]
+    public void A_quality_file_the_manager_could_not_use_leaves_the_quality_asset_out(string body, string problem)
+    {
+        _folder.Write(ContentLoader.QualityPath, "{ " + body + " }");
+
+        Assert.Null(Load().Quality);
+        Assert.Equal(new[] { "Content file \"configs/quality.json\", field " + problem }, Errors);
+    }
+
+    [Fact]
+    public void A_quality_file_gives_the_manager_its_thresholds_and_a_row_per_quality_with_the_defaults_where_a_row_is_silent()
+    {
+        _folder.Write(ContentLoader.QualityPath, "{ \"lowMaxScores\": 1, \"mediumMaxScores\": 2, \"highMaxScores\": 3, \"qualitySettingsDict\": { " + Rows + " } }");
+        var manager = new Engine.Objects.GameObject("QualityManager").AddComponent<Zarvic.GameGraphics.QualityManager>();
+
+        Load().Quality!.AssignTo(manager);
+
+        var table = manager.QualityConfig!.qualitySettingsDict;
+        Assert.Equal((1f, 2f, 3f), (manager.LowMaxScores, manager.MediumMaxScores, manager.HighMaxScores));
+        Assert.Equal(Zarvic.GameGraphics.GeneralDownsample.Downsample4x4, table["Low"].GeneralDownsample);
+        Assert.Equal((Zarvic.GameGraphics.GeneralDownsample.Native, Zarvic.GameGraphics.TargetFps.Fps30, true),
+            (table["High"].GeneralDownsample, table["High"].GeneralTargetFps, table["High"].PostProcessEnabled));
+        Assert.Equal((Zarvic.GameGraphics.TargetFps.Fps60, false), (table["Ultra"].GeneralTargetFps, table["Ultra"].PostProcessEnabled));
+        Assert.Empty(Errors);
     }
 }
