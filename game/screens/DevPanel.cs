@@ -5,7 +5,9 @@ using Engine.Platform;
 using Engine.UI;
 using R3;
 using Tandrel.Common.ManagersCore;
+using Tandrel.Common.Modules;
 using Zarvic.Brenholt.AppManagers;
+using Zarvic.GameGraphics;
 using Zarvic.Gui;
 
 namespace Zarvic.Brenholt.Gui;
@@ -37,6 +39,7 @@ public sealed class DevPanel : GuiController
     private readonly List<UpgradeButton> _upgradeRows = new();
     private MGame? _game;
     private MData? _data;
+    private CQM? _qm;
 
     public IReadOnlyList<UpgradeButton> UpgradeRows => _upgradeRows;
 
@@ -55,9 +58,13 @@ public sealed class DevPanel : GuiController
         Bind(nextLevelButton, static panel => panel.StepLevel(1));
         Bind(addMoneyButton, static panel => panel.AddMoney());
         Bind(resetButton, static panel => panel.ResetAndQuit());
-        if (qualityText is not null) qualityText.Content = QualityCycle.Current;
-        Bind(qualityButton, static panel => panel.NextQuality());
         BindUpgrades();
+
+        // The rest of the panel works without a quality manager; the quality step waits for one.
+        _qm = await Modules.All.ResolveAsync<CQM>().FirstAsync();
+        if (showing.IsCancellationRequested) return;
+        ShowQuality();
+        Bind(qualityButton, static panel => panel.NextQuality());
     }
 
     private void Bind(Button? button, Action<DevPanel> onClick)
@@ -87,10 +94,18 @@ public sealed class DevPanel : GuiController
         Application.Quit();
     }
 
+    /// <summary>The quality after the current one, the lowest after the highest; the manager saves it.</summary>
     private void NextQuality()
     {
-        var name = QualityCycle.Next();
-        if (qualityText is not null) qualityText.Content = name;
+        if (_qm?.QualityManager.Value is not { } manager) return;
+        var next = manager.Quality == Quality.Ultra ? Quality.Low : manager.Quality + 1;
+        manager.SetQuality(next);
+        ShowQuality();
+    }
+
+    private void ShowQuality()
+    {
+        if (qualityText is not null && _qm?.QualityManager.Value is { } manager) qualityText.Content = manager.Quality.ToString();
     }
 
     private void BindUpgrades()

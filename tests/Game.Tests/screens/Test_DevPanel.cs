@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.Objects;
 using Engine.Platform;
 using Engine.Preferences;
 using Engine.Rendering;
@@ -8,6 +9,7 @@ using Game.Tests.Shell;
 using R3;
 using Zarvic.Brenholt.Configs;
 using Zarvic.Brenholt.Gui;
+using Zarvic.GameGraphics;
 using Zarvic.Gui;
 
 namespace Game.Tests.Screens;
@@ -17,6 +19,7 @@ public sealed class Test_DevPanel : IDisposable
     private readonly TestRuntime _runtime = TestRuntime.Start();
     private RoundScene _scene = null!;
     private string? _folder;
+    private QualityManager _quality = null!;
 
     public void Dispose()
     {
@@ -47,9 +50,11 @@ public sealed class Test_DevPanel : IDisposable
         return _scene.OpenFirstLobby();
     }
 
-    private DevPanel Open(int money = 0, int level = 0)
+    /// <summary>The panel over the lobby, with a quality manager in the scene unless told otherwise.</summary>
+    private DevPanel Open(int money = 0, int level = 0, bool qualityManager = true)
     {
         var lobby = Lobby();
+        if (qualityManager) _quality = new GameObject(nameof(QualityManager)).AddComponent<QualityManager>();
         _scene.Data.Money.Value = money;
         _scene.Data.Level.Value = level;
         _scene.Click(lobby.devBtn!);
@@ -203,20 +208,33 @@ public sealed class Test_DevPanel : IDisposable
             panel.qualityButton!.OnClick.Invoke();
             Assert.Equal(name, panel.qualityText.Content);
             Assert.Equal(index, QualitySettings.GetQualityLevel());
+            Assert.Equal(name, _quality.Quality.ToString());
             Assert.Equal(index, OnDisk(folder)["qualitySettings"].IntValue);
         }
     }
 
-    [Theory]
-    [InlineData(2, "High")]
-    [InlineData(7, "Low")]
-    public void The_panel_shows_the_stored_quality_and_an_unknown_one_as_low(int stored, string shown)
+    [Fact]
+    public void The_panel_shows_the_quality_manager_s_current_quality()
     {
-        PlayerPrefs.SetInt("qualitySettings", stored);
+        Lobby();
+        new GameObject(nameof(QualityManager)).AddComponent<QualityManager>().SetQuality(Quality.High);
+        _scene.Click(_scene.Shown<LobbyScreen>()!.devBtn!);
+        _runtime.Step(20);
 
-        var panel = Open();
+        Assert.Equal("High", _scene.Shown<DevPanel>()!.qualityText!.Content);
+    }
 
-        Assert.Equal(shown, panel.qualityText!.Content);
+    [Fact]
+    public void Without_a_quality_manager_the_quality_step_waits_and_the_rest_of_the_panel_works()
+    {
+        var panel = Open(money: 10, qualityManager: false);
+
+        panel.qualityButton!.OnClick.Invoke();
+        panel.addMoneyButton!.OnClick.Invoke();
+
+        Assert.Equal(string.Empty, panel.qualityText!.Content);
+        Assert.Equal(510, _scene.Data.Money.Value);
+        Assert.Equal(("LEVEL 1", "10", true, false), Look(panel.UpgradeRows[0]));
     }
 
     [Fact]
