@@ -31,12 +31,7 @@ public static class DevPanelBuilder
     public static GameObject Build()
     {
         var (panel, root) = ScreenTemplate<DevPanel>();
-        var box = RectTransform.Create("Panel", root.Transform);
-        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.5f);
-        box.SizeDelta = PanelSize;
-        var boxImage = box.GameObject.AddComponent<Image>();
-        boxImage.Color = PanelColor;
-        boxImage.CornerRadius = 48f;
+        var box = CentredPanel(root, PanelSize, PanelColor);
 
         var centre = PanelSize.X / 2f;
         var left = centre - WideButton.X / 4f - 10f;

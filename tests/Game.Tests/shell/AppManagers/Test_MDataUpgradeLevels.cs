@@ -16,7 +16,6 @@ public sealed class Test_MDataUpgradeLevels : IDisposable
     /// <summary>Saved data, then the configuration with two upgrades of two and three levels, registered a frame later.</summary>
     private MData Launch()
     {
-        TestRuntime.UseLoopContext();
         var data = ShellFixture.Data();
         _runtime.Step();
         ShellFixture.Config(new DevConfig(), new CoreConfig(), ShellFixture.Levels(1), new UpgradesConfig
