@@ -7,15 +7,12 @@ public static class Program
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
     private const int RoundBatches = 20;
+    private const int StartupRuns = 10;
 
-    /// <summary>Every benchmark; with the argument "draw", only the draw cost.</summary>
+    /// <summary>Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the side-by-side frames there as PNGs).</summary>
     public static int Main(string[] args)
     {
-        if (args is ["draw"])
-        {
-            DrawCost();
-            return 0;
-        }
+        if (args is ["draw", .. var shots] && shots.Length <= 1) return Draw(shots.Length == 1 ? shots[0] : null);
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),
@@ -23,6 +20,8 @@ public static class Program
             ("10,000 overriding Update", typeof(CountingBehaviour), 10_000),
             ("10,000 overriding nothing", typeof(IdleBehaviour), 10_000),
         };
+
+        StartupTable();
 
         Console.WriteLine($"Bare loop, headless, fixed 1/60 s frames: median of {MeasuredFrames} frames after at least {WarmUpFrames} warm-up frames and 1 s.");
         Console.WriteLine();
@@ -68,18 +67,39 @@ public static class Program
         }
 
         Console.WriteLine();
-        DrawCost();
-        return 0;
+        return Draw(null);
     }
 
+    /// <summary>
+    /// First, while the process has run no game code, so the first start-up pays for loading and
+    /// compiling it as a launch does; then the median of later ones.
+    /// </summary>
+    private static void StartupTable()
+    {
+        Console.WriteLine("Start-up to a lobby taking input: from loading the loading scene to the first frame the lobby's play button would take a press.");
+        Console.WriteLine("Net leaves out the waits the game specifies (the loader's two one-tick waits, the 0.5 s under the cover before the lobby), each waiting frame at its measured cost.");
+        Console.WriteLine();
+        Console.WriteLine($"{"start-up",-28} {"raw ms",10} {"raw frames",11} {"net ms",10} {"net frames",11}");
+        StartupRow("first in the process", StartupBenchmark.Measure());
+        var later = new StartupBenchmark.Measurement[StartupRuns];
+        for (var i = 0; i < later.Length; i++) later[i] = StartupBenchmark.Measure();
+        Array.Sort(later, static (a, b) => a.RawMilliseconds.CompareTo(b.RawMilliseconds));
+        StartupRow($"median of the next {StartupRuns}", later[later.Length / 2]);
+        Console.WriteLine();
+    }
+
+    private static void StartupRow(string label, StartupBenchmark.Measurement m) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{label,-28} {m.RawMilliseconds,10:F1} {m.RawFrames,11} {m.NetMilliseconds,10:F1} {m.NetFrames,11}"));
+
     // Only with a display: under CI's software GL, run the benchmark through xvfb-run.
-    private static void DrawCost()
+    private static int Draw(string? shotFolder)
     {
         Console.WriteLine("Draw: the first level crowded with enemies in a 540 × 960 window, at each graphics quality; median ms from the start of the draw to the end of the swap.");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("Skipped: no display (DISPLAY is not set); run the benchmark under xvfb-run.");
-            return;
+            return 0;
         }
         Console.WriteLine();
         Console.WriteLine($"{"quality",-10} {"main camera draws",-24} {"renderers",10} {"median ms/draw",15}");
@@ -89,6 +109,8 @@ public static class Program
                 : m.Row.PostProcessEnabled ? m.Row.GeneralDownsample + ", copied" : "to the screen";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{m.Quality,-10} {row,-24} {m.Renderers,10} {m.MedianMilliseconds,15:F2}"));
         }
+        Console.WriteLine();
+        return BareDrawComparison.Run(shotFolder);
     }
 
     /// <summary>A row of a table whose last column is the frame's cost shared out over the <paramref name="count"/> things measured.</summary>

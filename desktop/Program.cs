@@ -10,7 +10,10 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args) => Run(args, new FirstScene(AppConsts.Loading, GameScenes.Register));
+    /// <summary>The scene the game opens on (the draw benchmark measures it too).</summary>
+    public static FirstScene GameFirstScene { get; } = new(AppConsts.Loading, GameScenes.Register);
+
+    public static int Main(string[] args) => Run(args, GameFirstScene);
 
     /// <summary>The whole run on a command line; a host of its own (the window tests' fixtures) brings its own first scene.</summary>
     public static int Run(IReadOnlyList<string> args, FirstScene firstScene)

@@ -68,6 +68,23 @@ internal sealed class RenderTargetDrawer : IRenderTextureDevice, IDisposable
         _inTarget = false;
     }
 
+    /// <summary>
+    /// Writes the render-texture pictures the game asked for this frame, after every camera has drawn; a
+    /// write that fails is reported and the game goes on.
+    /// </summary>
+    public void WriteCaptures()
+    {
+        while (RenderTextureCaptures.TryTake(out var capture))
+        {
+            if (!_targets.TryGetValue(capture.Texture, out var target))
+            {
+                Console.Error.WriteLine($"palisade: cannot write {capture.Path}: its render texture has no picture in the graphics memory.");
+                continue;
+            }
+            WritePng(target, capture.Path);
+        }
+    }
+
     public void Dispose()
     {
         GraphicsDevice.Install((IRenderTextureDevice?)null);
@@ -76,6 +93,15 @@ internal sealed class RenderTargetDrawer : IRenderTextureDevice, IDisposable
     }
 
     private bool DrawsIntoTarget(Camera camera) => camera.TargetTexture is { } texture && _targets.ContainsKey(texture);
+
+    private static void WritePng(RenderTexture2D target, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        // Render textures hold their rows bottom-up.
+        Raylib.ImageFlipVertical(ref image);
+        PngWriter.TryWrite(image, path, "picture");
+    }
 
     // Render textures hold their rows bottom-up, so the source rectangle runs upwards.
     private void CopyToScreen(EngineRenderTexture source)

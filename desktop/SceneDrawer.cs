@@ -15,7 +15,8 @@ internal sealed class SceneDrawer : IDisposable
 {
     private static readonly EngineColor MissingMaterial = EngineColor.Magenta;
 
-    private readonly LitShader _shader = new();
+    // One program per number of lights, made the first time a frame has that many.
+    private readonly LitShader?[] _shaders = new LitShader?[LitShader.MaxLights + 1];
     private readonly ShapeBatch[] _batches;
     private readonly List<Camera> _cameras = new(8);
     private readonly Vector3[] _towardLight = new Vector3[LitShader.MaxLights];
@@ -24,6 +25,8 @@ internal sealed class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
+        // The usual one at once, so a driver that cannot compile it is found before the game starts.
+        _shaders[LitShader.UsualLightCount] = new LitShader(LitShader.UsualLightCount);
         var shapes = Enum.GetValues<PrimitiveShape>();
         _batches = new ShapeBatch[shapes.Length];
         foreach (var shape in shapes) _batches[(int)shape] = new ShapeBatch(ShapeMeshBuilder.Build(shape));
@@ -32,7 +35,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Draws the scene through every enabled camera, each into its target or onto the screen; black when no camera is enabled.</summary>
     public void Draw(RenderTargetDrawer targets)
     {
-        SortCameras();
+        OrderCameras(_cameras);
         targets.BeginFrame(_cameras.Count > 0 ? _cameras[0] : null);
         GatherLights();
         foreach (var camera in _cameras)
@@ -46,19 +49,28 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         foreach (var batch in _batches) batch.Dispose();
-        _shader.Dispose();
+        foreach (var shader in _shaders) shader?.Dispose();
     }
 
-    // Cameras in depth order, ties in enable order: a stable insertion sort on a reused list.
-    private void SortCameras()
+    /// <summary>The enabled cameras in drawing order, by depth, ties in enable order: a stable insertion sort into a reused list.</summary>
+    internal static void OrderCameras(List<Camera> cameras)
     {
-        _cameras.Clear();
+        cameras.Clear();
         foreach (var camera in RenderRegistry.Cameras)
         {
-            var i = _cameras.Count;
-            while (i > 0 && _cameras[i - 1].Depth > camera.Depth) i--;
-            _cameras.Insert(i, camera);
+            var i = cameras.Count;
+            while (i > 0 && cameras[i - 1].Depth > camera.Depth) i--;
+            cameras.Insert(i, camera);
         }
+    }
+
+    /// <summary>Whether a camera with this culling mask shows the renderer, and with which matrix and colour.</summary>
+    internal static bool Shows(int cullingMask, MeshRenderer renderer, out Matrix4x4 model, out EngineColor color)
+    {
+        model = renderer.Transform.LocalToWorldMatrix;
+        color = renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial;
+        // A shape squashed flat in some axis has no volume to show (and no inverse to light it by).
+        return (cullingMask & (1 << renderer.GameObject.Layer)) != 0 && MathF.Abs(model.GetDeterminant()) >= float.Epsilon;
     }
 
     private void GatherLights()
@@ -78,19 +90,14 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var batch in _batches) batch.Clear();
         var mask = camera.CullingMask;
         foreach (var renderer in RenderRegistry.Renderers)
-        {
-            if ((mask & (1 << renderer.GameObject.Layer)) == 0) continue;
-            var model = renderer.Transform.LocalToWorldMatrix;
-            // A shape squashed flat in some axis has no volume to show.
-            if (!Matrix4x4.Invert(model, out var inverse)) continue;
-            _batches[(int)renderer.Shape].Add(model, inverse, renderer.Materials is { Length: > 0 } materials ? materials[^1]?.Color ?? MissingMaterial : MissingMaterial);
-        }
+            if (Shows(mask, renderer, out var model, out var color)) _batches[(int)renderer.Shape].Add(model, color);
 
         // Anything Raylib has batched so far must reach the screen before the scene is drawn over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var ambient = RenderSettings.AmbientLight;
-        _shader.Begin(
+        var shader = _shaders[_lightCount] ??= new LitShader(_lightCount);
+        shader.Begin(
             camera.WorldToCameraMatrix * camera.ProjectionMatrix,
             new Vector3(ambient.R, ambient.G, ambient.B),
             _towardLight.AsSpan(0, _lightCount),

@@ -27,7 +27,7 @@ internal sealed class ShaderWarmUp : IShaderDevice, IDisposable
             if (_reported.Add(name)) Console.Error.WriteLine($"palisade: the window has no shader named \"{name}\"; it is not warmed up.");
             return;
         }
-        var shader = Raylib.LoadShaderFromMemory(WithKeywords(source.Vertex, variant.Keywords), WithKeywords(source.Fragment, variant.Keywords));
+        var shader = Raylib.LoadShaderFromMemory(ShaderSource.WithDefines(source.Vertex, variant.Keywords), ShaderSource.WithDefines(source.Fragment, variant.Keywords));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             if (_reported.Add(variant.ToString())) Console.Error.WriteLine($"palisade: the shader variant {variant} did not compile.");
@@ -39,13 +39,4 @@ internal sealed class ShaderWarmUp : IShaderDevice, IDisposable
     }
 
     public void Dispose() => GraphicsDevice.Install((IShaderDevice?)null);
-
-    // Keywords become defines right after the version line, which must stay first.
-    private static string WithKeywords(string source, IReadOnlyList<string> keywords)
-    {
-        if (keywords.Count == 0) return source;
-        var versionEnd = source.IndexOf('\n') + 1;
-        var defines = string.Concat(keywords.Select(static k => "#define " + k + "\n"));
-        return source.Insert(versionEnd, defines);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineColor = Engine.Mathematics.Color;
 
@@ -6,13 +7,14 @@ namespace Palisade.Desktop;
 
 /// <summary>
 /// Every renderer of one shape, drawn with one instanced call: the shape's mesh sits in a static
-/// vertex buffer, and each frame the instances (model matrix, normal matrix, colour) are written into
-/// a reused array and uploaded in one piece. Keeps the per-renderer cost to a few dozen floats.
+/// vertex buffer, and each frame the instances (the model matrix's three columns and the colour) are
+/// written into a reused array and uploaded in one piece. The software GL pays for every attribute
+/// of every vertex, so an instance brings no more than that: the shader works the normal matrix out
+/// of the model matrix itself. Measured against one draw per renderer, this is the faster way for
+/// every shape we have, few triangles or many.
 /// </summary>
 internal sealed class ShapeBatch : IDisposable
 {
-    private const int FloatsPerInstance = 32; // model 16, normal matrix 3 × 4, colour 4
-    private const int InstanceStride = FloatsPerInstance * sizeof(float);
     private const int VertexStride = 6 * sizeof(float);
     private const int GlFloat = 0x1406;
 
@@ -21,7 +23,7 @@ internal sealed class ShapeBatch : IDisposable
     private readonly uint _indexBuffer;
     private readonly int _indexCount;
     private uint _instanceBuffer;
-    private float[] _instances = new float[64 * FloatsPerInstance];
+    private Instance[] _instances = new Instance[64];
     private int _capacity;
     private int _count;
 
@@ -48,35 +50,30 @@ internal sealed class ShapeBatch : IDisposable
         Rlgl.EnableVertexAttribute(LitShader.PositionLocation);
         Rlgl.SetVertexAttribute(LitShader.NormalLocation, 3, GlFloat, false, VertexStride, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(LitShader.NormalLocation);
-        AllocateInstanceBuffer(_instances.Length / FloatsPerInstance);
+        AllocateInstanceBuffer(_instances.Length);
         Rlgl.DisableVertexArray();
     }
 
     public void Clear() => _count = 0;
 
-    public void Add(in Matrix4x4 model, in Matrix4x4 inverseModel, EngineColor color)
+    /// <summary>Adds a renderer; the model must be affine (any transform's is), its last column left out.</summary>
+    public void Add(in Matrix4x4 model, EngineColor color)
     {
-        if ((_count + 1) * FloatsPerInstance > _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
-        var slot = _instances.AsSpan(_count * FloatsPerInstance, FloatsPerInstance);
-        // A System.Numerics matrix's rows are the columns GLSL builds the model matrix from.
-        slot[0] = model.M11; slot[1] = model.M12; slot[2] = model.M13; slot[3] = model.M14;
-        slot[4] = model.M21; slot[5] = model.M22; slot[6] = model.M23; slot[7] = model.M24;
-        slot[8] = model.M31; slot[9] = model.M32; slot[10] = model.M33; slot[11] = model.M34;
-        slot[12] = model.M41; slot[13] = model.M42; slot[14] = model.M43; slot[15] = model.M44;
-        // Normals go through the inverse transpose so stretched shapes still shade right: its columns are the inverse's rows.
-        slot[16] = inverseModel.M11; slot[17] = inverseModel.M21; slot[18] = inverseModel.M31; slot[19] = 0f;
-        slot[20] = inverseModel.M12; slot[21] = inverseModel.M22; slot[22] = inverseModel.M32; slot[23] = 0f;
-        slot[24] = inverseModel.M13; slot[25] = inverseModel.M23; slot[26] = inverseModel.M33; slot[27] = 0f;
-        slot[28] = color.R; slot[29] = color.G; slot[30] = color.B; slot[31] = color.A;
-        _count++;
+        if (_count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+        ref var instance = ref _instances[_count++];
+        // A System.Numerics matrix's columns are the rows GLSL dots a point with.
+        instance.Column0 = new Vector4(model.M11, model.M21, model.M31, model.M41);
+        instance.Column1 = new Vector4(model.M12, model.M22, model.M32, model.M42);
+        instance.Column2 = new Vector4(model.M13, model.M23, model.M33, model.M43);
+        instance.Color = new Vector4(color.R, color.G, color.B, color.A);
     }
 
     public unsafe void Draw()
     {
         if (_count == 0) return;
         Rlgl.EnableVertexArray(_vertexArray);
-        if (_count > _capacity) AllocateInstanceBuffer(_instances.Length / FloatsPerInstance);
-        fixed (float* data = _instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, _count * InstanceStride, 0);
+        if (_count > _capacity) AllocateInstanceBuffer(_instances.Length);
+        fixed (Instance* data = _instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, _count * sizeof(Instance), 0);
         // With the index buffer bound to the vertex array, a null pointer means "from its start".
         Rlgl.DrawVertexArrayElementsInstanced(0, _indexCount, null, _count);
         Rlgl.DisableVertexArray();
@@ -94,14 +91,23 @@ internal sealed class ShapeBatch : IDisposable
     private unsafe void AllocateInstanceBuffer(int capacity)
     {
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
-        _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceStride, true);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * sizeof(Instance), true);
         _capacity = capacity;
-        for (uint column = 0; column < 8; column++)
+        for (uint field = 0; field < 4; field++)
         {
-            var location = LitShader.ModelLocation + column;
-            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceStride, (int)column * 4 * sizeof(float));
+            var location = LitShader.ModelLocation + field;
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, sizeof(Instance), (int)field * sizeof(Vector4));
             Rlgl.EnableVertexAttribute(location);
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Vector4 Column0;
+        public Vector4 Column1;
+        public Vector4 Column2;
+        public Vector4 Color;
     }
 }

@@ -73,6 +73,7 @@ internal static class WindowHost
             var last = !session.Step(clock.NextFrameDelta()) || Raylib.WindowShouldClose();
             Raylib.BeginDrawing();
             drawer.Draw(targets);
+            targets.WriteCaptures();
             DrawOverlay(options, canvases);
             // The game's own shots are of this frame as drawn; a write that fails is reported and the game goes on.
             while (Application.TryTakeScreenshotRequest(out var requested)) TryCapture(requested);
@@ -133,28 +134,8 @@ internal static class WindowHost
     /// <summary>Writes the frame drawn so far to a PNG at a full path (Raylib's own screenshot writes beside the working directory).</summary>
     private static bool TryCapture(string path)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"palisade: cannot write the screenshot {path}: {e.Message}");
-            return false;
-        }
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (Raylib.ExportImage(image, path)) return true;
-            Console.Error.WriteLine($"palisade: cannot write the screenshot {path}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return PngWriter.TryWrite(Raylib.LoadImageFromScreen(), path, "screenshot");
     }
 
     private static int NoWindow(string reason)

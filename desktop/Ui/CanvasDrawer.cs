@@ -11,13 +11,16 @@ namespace Palisade.Desktop.Ui;
 /// triangles, its vertex colours multiplied by the selectable tint, the canvas groups' alpha and the
 /// material's colour; texts sample the font atlas, images their sprite's texture, plain shapes
 /// Raylib's white texture, and a material's "_Desaturate" share greys them. Masks become scissor
-/// rectangles. The engine works y-up from the bottom of the screen, the window y-down from the top:
-/// the y axis is turned around here, once per vertex.
+/// rectangles. The triangles are kept in window space by <see cref="CanvasGeometry"/> and in a vertex
+/// buffer by <see cref="CanvasVertexBuffer"/>, so a frame in which the UI stood still uploads nothing
+/// and costs one draw call per run of equal texture, share and clip.
 /// </summary>
 internal sealed class CanvasDrawer : IDisposable
 {
     private readonly RaylibFont _font;
     private readonly DesaturateShader _desaturate = new();
+    private readonly CanvasVertexBuffer _buffer = new();
+    private readonly CanvasGeometry _geometry;
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Loads the UI font and makes it the texts' default; needs the window's graphics context.</summary>
@@ -25,34 +28,46 @@ internal sealed class CanvasDrawer : IDisposable
     {
         _font = RaylibFont.Load();
         Engine.UI.Font.Default = _font;
+        _geometry = new CanvasGeometry(TextureOf);
     }
+
+    /// <summary>The triangles drawn last, in window space.</summary>
+    public CanvasGeometry Geometry => _geometry;
 
     public void Draw()
     {
         // Tweens, animators and late updates may have moved things since the frame's own layout.
         Canvas.ForceUpdateCanvases();
-        var items = UiDrawList.Build();
-        if (items.Count == 0) return;
+        if (_geometry.Update(UiDrawList.Build(), Screen.Height)) _buffer.Upload(_geometry.Vertices);
+        var runs = _geometry.Runs;
+        if (runs.Count == 0) return;
+
+        // Whatever Raylib has batched so far lies under the canvases.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var height = Screen.Height;
+        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        _buffer.Bind();
+        Rlgl.ActiveTextureSlot(0);
         var scissor = false;
         var scissorRect = default(Rect);
-        for (var i = 0; i < items.Count; i++)
+        var share = float.NaN;
+        for (var i = 0; i < runs.Count; i++)
         {
-            var item = items[i];
-            if (item.IsClipped != scissor || (item.IsClipped && item.ClipRect != scissorRect))
+            var run = runs[i];
+            if (run.IsClipped != scissor || (run.IsClipped && run.ClipRect != scissorRect))
             {
-                if (scissor) Raylib.EndScissorMode();
-                scissor = item.IsClipped;
-                scissorRect = item.ClipRect;
-                if (scissor) BeginScissor(scissorRect, height);
+                scissor = run.IsClipped;
+                scissorRect = run.ClipRect;
+                Scissor(scissor, scissorRect);
             }
-            DrawGraphic(item, height);
+            if (run.Desaturation != share) share = Use(run.Desaturation, mvp);
+            Rlgl.EnableTexture(run.Texture);
+            CanvasVertexBuffer.Draw(run);
         }
-        if (scissor) Raylib.EndScissorMode();
-        _desaturate.Use(0f);
-        Rlgl.DrawRenderBatchActive();
+        if (scissor) Rlgl.DisableScissorTest();
+        Rlgl.DisableTexture();
+        CanvasVertexBuffer.Unbind();
+        Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -61,45 +76,20 @@ internal sealed class CanvasDrawer : IDisposable
         foreach (var texture in _sprites.Values) Raylib.UnloadTexture(texture);
         _sprites.Clear();
         _font.Dispose();
+        _buffer.Dispose();
         _desaturate.Dispose();
     }
 
-    private void DrawGraphic(UiDrawItem item, int screenHeight)
+    private float Use(float share, in Matrix4x4 mvp)
     {
-        var graphic = item.Graphic;
-        var mesh = graphic.Mesh;
-        var indices = mesh.Indices;
-        if (indices.Length == 0) return;
-        var tint = graphic.CanvasTint;
-        tint.A *= item.Alpha * graphic.CanvasAlpha;
-        if (graphic.Material is { } material) tint *= material.Color;
-        if (tint.A <= 0f) return;
-
-        var vertices = mesh.Vertices;
-        var matrix = graphic.Transform.LocalToWorldMatrix;
-        _desaturate.Use(DesaturateShader.ShareOf(graphic.Material));
-        // Raylib's batch keeps a texture only for quads (starting another mode resets it), so each
-        // triangle goes out as a quad whose last corner repeats, as Raylib's own shapes do.
-        Rlgl.SetTexture(TextureOf(graphic));
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i + 2 < indices.Length; i += 3)
+        if (share <= 0f)
         {
-            Emit(vertices[indices[i]], matrix, tint, screenHeight);
-            Emit(vertices[indices[i + 1]], matrix, tint, screenHeight);
-            Emit(vertices[indices[i + 2]], matrix, tint, screenHeight);
-            Emit(vertices[indices[i + 2]], matrix, tint, screenHeight);
+            CanvasProgram.Default.Bind(mvp);
+            return share;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Emit(in UIVertex vertex, in Matrix4x4 matrix, Engine.Mathematics.Color tint, int screenHeight)
-    {
-        var world = Vector3.Transform(vertex.Position, matrix);
-        var c = vertex.Color;
-        Rlgl.Color4ub(Scale(c.R, tint.R), Scale(c.G, tint.G), Scale(c.B, tint.B), Scale(c.A, tint.A));
-        Rlgl.TexCoord2f(vertex.Uv0.X, vertex.Uv0.Y);
-        Rlgl.Vertex2f(world.X, screenHeight - world.Y);
+        _desaturate.Program.Bind(mvp);
+        _desaturate.SetShare(share);
+        return share;
     }
 
     private uint TextureOf(Graphic graphic) => graphic switch
@@ -118,14 +108,18 @@ internal sealed class CanvasDrawer : IDisposable
         return texture;
     }
 
-    private static void BeginScissor(Rect clip, int screenHeight)
+    // Raylib's scissor mode would flush its batch, which unbinds the vertex array and the program;
+    // GL's scissor box counts from the bottom-left, as the engine's clip does, in whole pixels covering it.
+    private static void Scissor(bool clipped, Rect clip)
     {
+        if (!clipped)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
         var x = (int)MathF.Floor(clip.XMin);
-        var top = (int)MathF.Floor(screenHeight - clip.YMax);
-        var width = (int)MathF.Ceiling(clip.XMax) - x;
-        var height = (int)MathF.Ceiling(screenHeight - clip.YMin) - top;
-        Raylib.BeginScissorMode(x, top, Math.Max(0, width), Math.Max(0, height));
+        var y = (int)MathF.Floor(clip.YMin);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
     }
-
-    private static byte Scale(byte channel, float factor) => (byte)Math.Clamp(channel * factor + 0.5f, 0f, 255f);
 }

@@ -29,32 +29,23 @@ internal sealed class DesaturateShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _share;
-    private float _current;
 
-    public DesaturateShader()
+    public unsafe DesaturateShader()
     {
         _shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The UI desaturation shader did not compile; the graphics driver needs OpenGL 3.3.");
         _share = Raylib.GetShaderLocation(_shader, "desaturate");
+        Program = new CanvasProgram(_shader.Id, _shader.Locs);
     }
 
-    public static float ShareOf(Material? material) => material is null ? 0f : Math.Clamp(material.GetFloat(Material.DesaturateProperty), 0f, 1f);
+    public CanvasProgram Program { get; }
 
-    /// <summary>Makes what is drawn next use the share; the batch so far goes out first with the share it was queued under.</summary>
-    public void Use(float share)
-    {
-        if (share == _current) return;
-        Rlgl.DrawRenderBatchActive();
-        _current = share;
-        if (share <= 0f)
-        {
-            Raylib.EndShaderMode();
-            return;
-        }
-        Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _share, share, ShaderUniformDataType.Float);
-    }
+    /// <summary>The shader as Raylib knows it, for its own shader mode.</summary>
+    public Shader Shader => _shader;
+
+    /// <summary>The share of the way to grey; leaves the program bound.</summary>
+    public void SetShare(float share) => Raylib.SetShaderValue(_shader, _share, share, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

@@ -46,6 +46,22 @@ public static class EventSystem
         return new RaycastResult(UiDrawList.HitTest(screenPosition), screenPosition);
     }
 
+    /// <summary>
+    /// Whether a press and release in the middle of the button, now, would click it: its middle is on the
+    /// screen (a screen framework hides a screen by moving it away), the pointer there reaches it (nothing
+    /// drawn above takes the press, no group lets it through) and neither the button nor a canvas group
+    /// above it is switched off. Whether anything listens is the caller's question.
+    /// </summary>
+    public static bool WouldClick(Button button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var middle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        var onScreen = middle.X >= 0f && middle.Y >= 0f && middle.X < Platform.Screen.Width && middle.Y < Platform.Screen.Height;
+        return onScreen && button.IsActive() && button.IsInteractable()
+            && ExecuteEvents.GetEventHandler<IPointerClickHandler>(Raycast(middle).GameObject) == button.GameObject;
+    }
+
     internal static void Process()
     {
         var data = Pointer;

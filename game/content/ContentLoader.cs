@@ -18,15 +18,18 @@ public sealed class ContentLoader
     public const string LevelsPath = "configs/levels.json";
     public const string CollectionPath = "configs/collection.json";
     public const string DynamicDifficultyPath = "configs/dynamic-difficulty.json";
+    public const string ColorSchemesPath = "configs/color-schemes.json";
     public const string QualityPath = "configs/quality.json";
 
     private readonly ContentReader _reader;
     private readonly BattleTemplates _battle = new();
     private readonly LevelTemplateBuilder _builder;
+    private readonly LevelMaterials _materials;
 
     public ContentLoader(string root, LevelMaterials materials)
     {
         _reader = new ContentReader(root);
+        _materials = materials;
         _builder = new LevelTemplateBuilder(materials, _battle);
     }
 
@@ -42,8 +45,13 @@ public sealed class ContentLoader
         _battle)
     {
         DynamicDifficulty = LoadDynamicDifficulty(),
+        ColorSchemes = LoadColorSchemes(),
         Quality = LoadQuality(),
     };
+
+    /// <summary>The colour schemes over the scenery materials; what an edit would mend is mended, with an error each.</summary>
+    public ColorSchemesConfig? LoadColorSchemes() =>
+        _reader.Read<ColorSchemesFile>(ColorSchemesPath, ColorSchemesFile.Validate(_materials))?.ToConfig(_materials, new ContentProblems(ColorSchemesPath));
 
     /// <summary>The graphics-quality thresholds and table; absent when the file has a problem.</summary>
     public QualityFile? LoadQuality() => _reader.Read<QualityFile>(QualityPath, QualityFile.Validate);

@@ -26,6 +26,7 @@ public sealed class GameContent
     public UpgradesConfig? Upgrades { get; }
     public List<CollectionConfig>? CollectionPages { get; }
     public DynamicDifficultyConfig? DynamicDifficulty { get; init; }
+    public ColorSchemesConfig? ColorSchemes { get; init; }
     public QualityFile? Quality { get; init; }
 
     /// <summary>The units, projectiles and effects the levels were built with, for the scene's pool and systems.</summary>

@@ -40,7 +40,8 @@ public static class GameProdSceneBuilder
         var camera = BuildCamera();
         BuildSun();
 
-        var content = new ContentLoader(contentRoot, new LevelMaterials()).Load();
+        var materials = new LevelMaterials();
+        var content = new ContentLoader(contentRoot, materials).Load();
         GraphicsQualityBuilder.Build(content.Quality, camera);
         var audio = new AudioContent(contentRoot, GameClips.Create());
         new GameObject(nameof(MData)).AddComponent<MData>();
@@ -57,6 +58,8 @@ public static class GameProdSceneBuilder
         BattleSceneBuilder.Build(content.Battle, world);
         new GameObject(nameof(MCollection)).AddComponent<MCollection>();
         new GameObject(nameof(MRateUs)).AddComponent<MRateUs>();
+        Configure<MColorSchemes>(schemes => schemes.SetSceneReferences(content.ColorSchemes));
+        ColorSchemeSystemsBuilder.Build(materials);
         Configure<MDynamicDifficulty>(difficulty => difficulty.SetSceneReferences(content.DynamicDifficulty));
         // The battle view's fit owns the camera's framing, so the start-up size rule stays off.
         Configure<MCamera>(manager => manager.SetSceneReferences(camera, false));

@@ -41,8 +41,9 @@ public static class GameScreenBuilder
 
         var money = Anchored(panel, "Money", new Vector2(0f, -MoneyTop - MoneySize.Y / 2f), MoneySize, TopCentre);
         var moneyPanel = Picture(money, Color.White, MoneySize.Y / 2f);
+        SchemePictures.Tint(moneyPanel, Color.White, new Color(0.86f, 0.94f, 1f), new Color(1f, 0.93f, 0.8f));
         var coin = Anchored(money, "Coin", new Vector2(30f + CoinSide / 2f, MoneySize.Y / 2f), new Vector2(CoinSide, CoinSide));
-        Picture(coin, Coin, CoinSide / 2f);
+        SchemePictures.Badge(Picture(coin, Coin, CoinSide / 2f), "Coin", Coin, new Color32(214, 220, 230, 255), new Color32(206, 128, 64, 255));
         var point = GameObject.CreateChild("CoinPoint", coin.Transform).Transform;
         point.LocalPosition = new Vector3(0f, 0f, CoinDepth);
         screen._pointToCoin = point;

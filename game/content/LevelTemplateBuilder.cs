@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Paths;
 using Engine.Rendering;
 using Zarvic.Brenholt.DataContainers;
+using Zarvic.Brenholt.Infos;
 using Zarvic.Keldan.Components;
 
 namespace Palisade.Content;
@@ -49,7 +50,8 @@ public sealed class LevelTemplateBuilder
         level.startingMoney = file.startingMoney;
 
         var field = file.field!;
-        Shape("Field", root.Transform, PrimitiveShape.Plane, _materials.Field, Vector3.Zero, new Vector3(field.width / 10f, 1f, field.depth / 10f));
+        Mark(Shape("Field", root.Transform, PrimitiveShape.Plane, _materials.Field, Vector3.Zero, new Vector3(field.width / 10f, 1f, field.depth / 10f)),
+            ColorSchemeInfo.TypeObj.Field);
         // What sinks or falls goes into the soil and stays out of sight until it is destroyed.
         Shape("Soil", root.Transform, PrimitiveShape.Box, _materials.Soil, new Vector3(0f, -EnemyInfo.SinkDepth / 2f - SoilGap, 0f),
             new Vector3(field.width, EnemyInfo.SinkDepth, field.depth));
@@ -88,6 +90,7 @@ public sealed class LevelTemplateBuilder
         var yaw = MathF.Atan2(along.X, along.Z);
         var segment = Shape("Segment" + index, road, PrimitiveShape.Box, _materials.Road,
             (from + to) / 2f + new Vector3(0f, RoadThickness / 2f, 0f), new Vector3(RoadLayout.Width, RoadThickness, along.Length()));
+        Mark(segment, ColorSchemeInfo.TypeObj.Spline);
         segment.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
@@ -96,19 +99,19 @@ public sealed class LevelTemplateBuilder
         var castle = GameObject.CreateChild("Castle", parent).Transform;
         castle.LocalPosition = Ground(spot.position!);
         castle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spot.rotation * MathF.PI / 180f);
-        Shape("Keep", castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 2f * KeepHalfDepth));
-        // The paved square before the gate, where the roads end and the enemies gather.
-        Shape("Forecourt", castle, PrimitiveShape.Box, _materials.Road, new Vector3(0f, RoadThickness / 2f, KeepHalfDepth + ForecourtDepth / 2f),
-            new Vector3(RoadLayout.Width, RoadThickness, ForecourtDepth));
+        Wall(Shape("Keep", castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(0f, 0.9f, 0f), new Vector3(2.6f, 1.8f, 2f * KeepHalfDepth)));
+        // The paved square before the gate, where the roads end and the enemies gather; paved like them.
+        Mark(Shape("Forecourt", castle, PrimitiveShape.Box, _materials.Road, new Vector3(0f, RoadThickness / 2f, KeepHalfDepth + ForecourtDepth / 2f),
+            new Vector3(RoadLayout.Width, RoadThickness, ForecourtDepth)), ColorSchemeInfo.TypeObj.Spline);
         Shape("Gate", castle, PrimitiveShape.Box, _materials.CastleGate, new Vector3(0f, 0.5f, 0.91f), new Vector3(0.8f, 1f, 0.05f));
         Shape("KeepRoof", castle, PrimitiveShape.Cone, _materials.CastleRoof, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 0.5f, 1.6f));
         for (var i = 0; i < 4; i++)
-            Shape("Merlon" + i, castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(i % 2 == 0 ? -1.05f : 1.05f, 1.95f, i < 2 ? -0.7f : 0.7f), new Vector3(0.4f, 0.3f, 0.4f));
+            Wall(Shape("Merlon" + i, castle, PrimitiveShape.Box, _materials.CastleWall, new Vector3(i % 2 == 0 ? -1.05f : 1.05f, 1.95f, i < 2 ? -0.7f : 0.7f), new Vector3(0.4f, 0.3f, 0.4f)));
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * 1.4f;
             var name = side < 0f ? "Left" : "Right";
-            Shape(name + "Tower", castle, PrimitiveShape.Cylinder, _materials.CastleWall, new Vector3(x, 1.25f, 0.6f), new Vector3(0.9f, 1.25f, 0.9f));
+            Wall(Shape(name + "Tower", castle, PrimitiveShape.Cylinder, _materials.CastleWall, new Vector3(x, 1.25f, 0.6f), new Vector3(0.9f, 1.25f, 0.9f)));
             Shape(name + "TowerRoof", castle, PrimitiveShape.Cone, _materials.CastleRoof, new Vector3(x, 2.9f, 0.6f), new Vector3(1.1f, 0.4f, 1.1f));
         }
     }
@@ -123,7 +126,7 @@ public sealed class LevelTemplateBuilder
             tree.LocalPosition = Ground(trees[i].position!);
             tree.LocalScale = new Vector3(trees[i].scale);
             Shape("Trunk", tree, PrimitiveShape.Cylinder, _materials.TreeTrunk, new Vector3(0f, 0.4f, 0f), new Vector3(0.25f, 0.4f, 0.25f));
-            Shape("Crown", tree, PrimitiveShape.Cone, _materials.TreeCrown, new Vector3(0f, 1.5f, 0f), new Vector3(1.1f, 0.8f, 1.1f));
+            Mark(Shape("Crown", tree, PrimitiveShape.Cone, _materials.TreeCrown, new Vector3(0f, 1.5f, 0f), new Vector3(1.1f, 0.8f, 1.1f)), ColorSchemeInfo.TypeObj.Tree);
         }
     }
 
@@ -137,6 +140,11 @@ public sealed class LevelTemplateBuilder
         renderer.Material = material;
         return part.Transform;
     }
+
+    private static void Wall(Transform part) => Mark(part, ColorSchemeInfo.TypeObj.Castle);
+
+    /// <summary>The part takes its kind's material of its level's set when the level is shown.</summary>
+    private static void Mark(Transform part, ColorSchemeInfo.TypeObj kind) => part.GameObject.AddComponent<ColorSchemeInfo>().Type = kind;
 
     private static Vector3 Ground(float[] point) => new(point[0], 0f, point[1]);
 }

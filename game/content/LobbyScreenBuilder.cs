@@ -28,6 +28,7 @@ public static class LobbyScreenBuilder
     private static readonly Vector2 DevSize = new(180f, 130f);
 
     private static readonly Color Band = new(0.08f, 0.1f, 0.16f, 0.75f);
+    private const float EmblemSide = 90f;
     private static readonly Color Ink = new(0.13f, 0.16f, 0.24f);
     private static readonly Color PassedColor = new(0.36f, 0.72f, 0.36f);
     private static readonly Color CurrentColor = new(1f, 0.8f, 0.2f);
@@ -42,6 +43,10 @@ public static class LobbyScreenBuilder
 
         var band = Anchored(root, "TopBand", new Vector2(BandShift, -BandTop - BandSize.Y / 2f), BandSize, TopCentre);
         Picture(band, Band, 48f);
+        var emblem = Anchored(band, "SchemeEmblem", new Vector2(70f, BandSize.Y - 85f), new Vector2(EmblemSide, EmblemSide));
+        SchemePictures.Tint(Picture(emblem, Color.White, EmblemSide / 2f), new Color(1f, 0.8f, 0.2f), new Color(0.85f, 0.92f, 1f), new Color(0.95f, 0.55f, 0.25f));
+        var badge = Anchored(emblem, "Badge", new Vector2(EmblemSide / 2f, EmblemSide / 2f), new Vector2(EmblemSide - 16f, EmblemSide - 16f));
+        SchemePictures.Badge(Picture(badge, Color.White, 0f), "LobbyEmblem", new Color32(82, 160, 70, 255), new Color32(150, 196, 230, 255), new Color32(214, 156, 74, 255));
         var level = Label(band, "LevelLabel", string.Empty, new Vector2(BandSize.X / 2f, BandSize.Y - 85f), 72);
         level.GameObject.AddComponent<LevelLabel>().label = level;
 

@@ -12,6 +12,7 @@ internal static class FixtureScenes
         ["tabs"] = TabsFixture.Build,
         ["carousels"] = CarouselsFixture.Build,
         ["quality"] = QualityFixture.Build,
+        ["photos"] = PhotosFixture.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -69,6 +69,36 @@ public sealed class Test_EventSystem : IDisposable
     }
 
     [Fact]
+    public void A_button_would_click_only_while_the_pointer_at_its_middle_reaches_it_and_every_group_above_allows_it()
+    {
+        var canvas = UiFixture.Canvas("Canvas");
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        var button = UiFixture.Widget<Button>(canvas, "Button", Centre, Size);
+        UiFixture.Rect(button, "Label", new Vector2(100f, 50f), new Vector2(50f, 20f)).GameObject.AddComponent<Text>();
+        var cover = UiFixture.Image(UiFixture.Canvas("Cover", sortingOrder: 1), "Cover", Centre, Size);
+        var states = new List<bool>();
+
+        states.Add(EventSystem.WouldClick(button));
+        cover.GameObject.SetActive(false);
+        states.Add(EventSystem.WouldClick(button));
+        group.Interactable = false;
+        states.Add(EventSystem.WouldClick(button));
+        group.Interactable = true;
+        group.BlocksRaycasts = false;
+        states.Add(EventSystem.WouldClick(button));
+        group.BlocksRaycasts = true;
+        button.Enabled = false;
+        states.Add(EventSystem.WouldClick(button));
+        button.Enabled = true;
+        button.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(5000f, 0f);
+        states.Add(EventSystem.WouldClick(button));
+
+        // Covered; clear, through its label; its group switched off; letting the press through; switched
+        // off itself; moved off the screen, where a hit test would still find it but no pointer goes.
+        Assert.Equal([false, true, false, false, false, false], states);
+    }
+
+    [Fact]
     public void A_button_in_a_group_that_is_not_interactable_gets_the_press_but_never_clicks()
     {
         var canvas = UiFixture.Canvas("Canvas");

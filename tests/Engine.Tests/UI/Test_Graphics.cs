@@ -142,6 +142,31 @@ public sealed class Test_Graphics : IDisposable
         Assert.Equal(top - 0.2f * Em, vertices[1].Position.Y, 3);
     }
 
+    public static TheoryData<string, Action<Image>> MeshChanges => new()
+    {
+        { "colour", image => image.Color = Color.Red },
+        { "size", image => image.RectTransform.SizeDelta = new Vector2(50f, 20f) },
+        { "fill", image => image.FillAmount = 0.5f },
+        { "marked dirty", image => image.SetVerticesDirty() },
+        { "mesh modifier added", image => image.GameObject.AddComponent<Shadow>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(MeshChanges))]
+    public void A_mesh_version_moves_on_when_its_mesh_is_built_again_and_only_then(string change, Action<Image> apply)
+    {
+        var image = UiFixture.Image(_canvas, "Image", new Vector2(100f, 100f), new Vector2(40f, 20f));
+        var built = image.Mesh.Version;
+        Assert.Equal(built, image.Mesh.Version);
+        // Moving the object leaves its local-space mesh as it is.
+        image.RectTransform.AnchoredPosition = new Vector2(300f, 200f);
+        Assert.Equal(built, image.Mesh.Version);
+
+        apply(image);
+
+        Assert.True(image.Mesh.Version > built, $"a {change} change kept version {built}");
+    }
+
     private Text Label(string content, float width)
     {
         var text = UiFixture.Rect(_canvas, "Label", new Vector2(270f, 480f), new Vector2(width, 100f)).GameObject.AddComponent<Text>();

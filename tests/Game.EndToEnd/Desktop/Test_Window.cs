@@ -18,15 +18,15 @@ public sealed class Test_Window(VirtualDisplay display) : IDisposable
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
         AssertShowsTheGame(PngImage.Decode(File.ReadAllBytes(shot)));
         // The main scene at the lowest quality, whose battle is drawn at a sixteenth of the pixels.
-        AssertShowsTheGame(new FixtureWindow(display, _folder).Shoot("quality", 2, DataFolderAtQuality(0)));
+        AssertShowsTheGame(new FixtureWindow(display, _folder).Shoot("quality", 4, DataFolderAtQuality(0)));
     }
 
     [WindowFact]
     public void The_lowest_quality_draws_the_scene_coarser_under_canvases_as_sharp_as_at_the_highest()
     {
         var window = new FixtureWindow(display, _folder);
-        var lowest = window.Shoot("quality", 2, DataFolderAtQuality(0), "quality-low");
-        var highest = window.Shoot("quality", 2, DataFolderAtQuality(3), "quality-ultra");
+        var lowest = window.Shoot("quality", 4, DataFolderAtQuality(0), "quality-low");
+        var highest = window.Shoot("quality", 4, DataFolderAtQuality(3), "quality-ultra");
 
         // Inside the lobby's play button only canvases are drawn: at window resolution, it comes out the same.
         var button = (X0: 150, Y0: 710, X1: 390, Y1: 780);

@@ -36,6 +36,7 @@ public sealed class Test_ContentLoader : IDisposable
         Assert.All(content.Levels.levels, level => Assert.True(level.GameObject.IsTemplate));
         Assert.NotEmpty(content.CollectionPages!);
         Assert.NotNull(content.DynamicDifficulty);
+        Assert.Equal(3, content.ColorSchemes!.materialsSchemes.Count);
         Assert.Equal(4, content.Quality!.qualitySettingsDict!.Count);
     }
 

@@ -70,6 +70,17 @@ internal static class ShellFixture
         return source;
     }
 
+    /// <summary>The colour-scheme manager over <paramref name="config"/>, woken with it.</summary>
+    public static MColorSchemes ColorSchemes(ColorSchemesConfig? config)
+    {
+        var host = new GameObject("MColorSchemes");
+        host.SetActive(false);
+        var schemes = host.AddComponent<MColorSchemes>();
+        schemes.SetSceneReferences(config);
+        host.SetActive(true);
+        return schemes;
+    }
+
     public static MWorld World() => new GameObject("MWorld").AddComponent<MWorld>();
 
     /// <summary>Templates named "T0", "T1", … under the given rule.</summary>

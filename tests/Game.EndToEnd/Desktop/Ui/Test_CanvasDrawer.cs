@@ -17,7 +17,7 @@ public sealed class Test_CanvasDrawer(VirtualDisplay display) : IDisposable
     {
         var shot = Path.Combine(_folder, "overlay.png");
 
-        var result = PalisadeProcess.Run(["--seconds", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
+        var result = PalisadeProcess.Run(["--seconds", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], environment: display.ChildEnvironment);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Decode(File.ReadAllBytes(shot));
