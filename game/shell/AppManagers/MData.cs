@@ -1,9 +1,9 @@
 using System.Collections.ObjectModel;
 using System.Text.Json;
-using Engine.Async;
 using R3;
 using Tandrel.Common.ManagersCore;
 using Tandrel.Common.Modules.Data;
+using Zarvic.Brenholt.Configs;
 
 namespace Zarvic.Brenholt.AppManagers;
 
@@ -47,8 +47,8 @@ public sealed class MData : DataManager<MData>
         BindIntRP(LosesInARow, "LosesInARow", 0);
         BindIntRP(SelectedSkinId, "SelectedSkinId", 0);
         LifetimeDisposables.Add(OnUpgrade.Subscribe(this, static (_, data) => data.SaveUpgradeLevels()));
-        // The upgrades come with the configuration; saved progress must not wait for it to register.
-        RestoreUpgradeLevels(OwnerLifetime.Open(LifetimeDisposables)).Forget();
+        // Whichever of this and the configuration registers second fills the upgrade levels, so neither waits.
+        if (Managers.Resolve<MConfig>() is { } config) RestoreUpgradeLevels(config.Upgrades);
         return Task.CompletedTask;
     }
 
@@ -56,11 +56,9 @@ public sealed class MData : DataManager<MData>
     /// One level per upgrade, in place: the saved ones, or 0 each when none are saved. A saved list that
     /// does not parse, has another length or holds a level outside the upgrade's prices is logged and fitted.
     /// </summary>
-    private async Task RestoreUpgradeLevels(CancellationToken enabled)
+    internal void RestoreUpgradeLevels(UpgradesConfig config)
     {
-        var config = await Managers.ResolveAsync<MConfig>();
-        if (enabled.IsCancellationRequested || config is null) return;
-        var upgrades = config.Upgrades.upgrades;
+        var upgrades = config.upgrades;
         var saved = LoadUpgradeLevels();
         if (saved is not null && saved.Count != upgrades.Length)
             LogError($"Preference \"{UpgradeLevelsKey}\" holds {saved.Count} levels for {upgrades.Length} upgrades; it is fitted to the upgrades.");

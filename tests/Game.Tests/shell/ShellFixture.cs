@@ -11,12 +11,7 @@ namespace Game.Tests.Shell;
 /// <summary>Managers of the shell put in the active scene by hand, with assets made in code.</summary>
 internal static class ShellFixture
 {
-    public static MData Data()
-    {
-        // It waits for the configuration to fill the upgrade levels: the wait must resume on the loop.
-        TestRuntime.UseLoopContext();
-        return new GameObject("MData").AddComponent<MData>();
-    }
+    public static MData Data() => new GameObject("MData").AddComponent<MData>();
 
     /// <summary>A configuration holder with every asset present unless replaced.</summary>
     public static MConfig Config(LevelsConfig levels) => Config(new DevConfig(), new CoreConfig(), levels, new UpgradesConfig(), new List<CollectionConfig>());

@@ -192,10 +192,8 @@ public sealed class Test_MCollection : IDisposable
 
         _runtime.Advance(31);
 
-        // Saved data waits for the configuration too, for the upgrade levels, and gives up first.
         Assert.Equal(new[]
         {
-            "[ManagersContainer]: Awaiting for Zarvic.Brenholt.AppManagers.MConfig Manager timed out!",
             "[ManagersContainer]: Awaiting for Zarvic.Brenholt.AppManagers.MConfig Manager timed out!",
             "<b>[MCollection]:</b> Couldn't initialize without MConfig and MData",
         }, Errors.Where(e => !e.StartsWith("StackTrace:")));
