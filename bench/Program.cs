@@ -9,10 +9,12 @@ public static class Program
     private const int RoundBatches = 20;
     private const int StartupRuns = 10;
 
-    /// <summary>Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the side-by-side frames there as PNGs).</summary>
+    /// <summary>Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the side-by-side frames there as PNGs); with "soak N [seed]", only the soak of N rounds.</summary>
     public static int Main(string[] args)
     {
         if (args is ["draw", .. var shots] && shots.Length <= 1) return Draw(shots.Length == 1 ? shots[0] : null);
+        if (args is ["soak", var rounds, ..])
+            return SoakCommand.Run(int.Parse(rounds, CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2);
         var cases = new (string Label, Type Behaviour, int Count)[]
         {
             ("10 overriding Update", typeof(CountingBehaviour), 10),

@@ -71,12 +71,7 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
             .Subscribe((this, info), static (_, state) => state.Item1.OnMageTick(state.info)));
     }
 
-    private void Own(DefenderInfo info, IDisposable stream)
-    {
-        _intervalDisposable.Add(stream);
-        info.LifetimeDisposables.Add(stream);
-        LifetimeDisposables.Add(stream);
-    }
+    private void Own(DefenderInfo info, IDisposable stream) => SharedSubscription.Hold(stream, _intervalDisposable, info.LifetimeDisposables, LifetimeDisposables);
 
     /// <summary>The attack streams stop for every defender at the first tick after the round has ended.</summary>
     private bool RoundEnded()
@@ -149,9 +144,7 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
         var chase = Observable.EveryUpdate()
             .Where(info, static (_, i) => i.enemyTarget.IsAlive())
             .Subscribe((this, info), static (_, state) => state.Item1.ChaseStep(state.info));
-        info._bulletDesposable.Add(chase);
-        info.LifetimeDisposables.Add(chase);
-        LifetimeDisposables.Add(chase);
+        SharedSubscription.Hold(chase, info._bulletDesposable, info.LifetimeDisposables, LifetimeDisposables);
     }
 
     private void ChaseStep(DefenderInfo info)

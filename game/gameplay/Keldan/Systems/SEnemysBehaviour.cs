@@ -45,8 +45,7 @@ public sealed class SEnemysBehaviour : OnEntitySystem
             else if (speed < 0.1f) e.IdleAnimation();
         }));
         var fights = enemy.EnemyDefendStart.Subscribe((this, enemy), static (warrior, state) => state.Item1.Fight(state.enemy, warrior).Forget());
-        enemy.LifetimeDisposables.Add(fights);
-        LifetimeDisposables.Add(fights);
+        SharedSubscription.Hold(fights, enemy.LifetimeDisposables, LifetimeDisposables);
     }
 
     private async Task Fight(EnemyInfo enemy, Transform warrior)
@@ -59,9 +58,7 @@ public sealed class SEnemysBehaviour : OnEntitySystem
         enemy.RememberPosAndRot();
 
         var step = Observable.EveryUpdate().Subscribe(record, static (_, r) => r.Step());
-        _attackDisposable.Add(step);
-        enemy.LifetimeDisposables.Add(step);
-        LifetimeDisposables.Add(step);
+        SharedSubscription.Hold(step, _attackDisposable, enemy.LifetimeDisposables, LifetimeDisposables);
 
         if (!record.WarriorLives) return;
         enemy.AttackAnimation();
