@@ -29,6 +29,7 @@ public static class GuiSceneBuilder
         CheatsScreenBuilder.Build(),
         RateUsScreenBuilder.Build(),
         CollectionScreenBuilder.Build(),
+        DevPanelBuilder.Build(),
     ];
 
     public static GuiManager Build(IReadOnlyList<GameObject> screens, int sortingOrder = 0)

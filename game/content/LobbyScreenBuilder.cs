@@ -10,7 +10,8 @@ namespace Palisade.Content;
 /// <summary>
 /// The lobby's template for "GuiPool", laid over the level that stands behind it: a band along the top
 /// with the level label and the strip of five level cells, the settings panel in the top-right corner,
-/// and the play and skins buttons along the bottom, where the shop stands in a round.
+/// and the play and skins buttons along the bottom, where the shop stands in a round, the skins button
+/// with the developer button beside it.
 /// </summary>
 public static class LobbyScreenBuilder
 {
@@ -24,6 +25,7 @@ public static class LobbyScreenBuilder
     private const float CellSpacing = 136f;
     private static readonly Vector2 PlaySize = new(600f, 200f);
     private static readonly Vector2 SkinsSize = new(420f, 130f);
+    private static readonly Vector2 DevSize = new(180f, 130f);
 
     private static readonly Color Band = new(0.08f, 0.1f, 0.16f, 0.75f);
     private const float EmblemSide = 90f;
@@ -33,6 +35,7 @@ public static class LobbyScreenBuilder
     private static readonly Color UpcomingColor = new(0.42f, 0.45f, 0.52f);
     private static readonly Color PlayColor = new(0.98f, 0.72f, 0.2f);
     private static readonly Color SkinsColor = new(0.3f, 0.45f, 0.75f);
+    private static readonly Color DevColor = new(0.3f, 0.34f, 0.44f);
 
     public static GameObject Build()
     {
@@ -56,6 +59,9 @@ public static class LobbyScreenBuilder
 
         lobby.playBtn = RoundedButton<SpecialButton>(root, "PlayButton", "PLAY", new Vector2(0f, 430f), PlaySize, PlayColor, Ink, 96, BottomCentre);
         lobby.collectionBtn = RoundedButton<Button>(root, "CollectionButton", "SKINS", new Vector2(0f, 200f), SkinsSize, SkinsColor, Color.White, 60, BottomCentre);
+        // Left of the skins button; the lobby shows it only to developers.
+        lobby.devBtn = RoundedButton<Button>(root, "DevButton", "DEV", new Vector2(-SkinsSize.X / 2f - 40f - DevSize.X / 2f, 200f), DevSize, DevColor, Color.White, 48, BottomCentre);
+        lobby.devBtn.GameObject.SetActive(false);
         return lobby.GameObject;
     }
 

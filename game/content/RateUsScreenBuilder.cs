@@ -17,6 +17,7 @@ public static class RateUsScreenBuilder
     private static readonly Vector2 PanelSize = new(880f, 780f);
     private static readonly Vector2 RateSize = new(620f, 170f);
     private static readonly Vector2 BackSize = new(620f, 120f);
+    private static readonly Color PanelColor = new(0.13f, 0.16f, 0.24f);
 
     public static GameObject Build()
     {
@@ -25,18 +26,13 @@ public static class RateUsScreenBuilder
         template.AddComponent<CanvasGroup>();
         var screen = template.AddComponent<RateUsScreen>();
 
-        var panel = RectTransform.Create("Panel", root.Transform);
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
-        panel.SizeDelta = PanelSize;
-        var panelImage = panel.GameObject.AddComponent<Image>();
-        panelImage.Color = new Color(0.13f, 0.16f, 0.24f);
-        panelImage.CornerRadius = 48f;
+        var panel = CentredPanel(root, PanelSize, PanelColor);
 
         var centre = PanelSize.X / 2f;
         Label(panel, "Title", "<b>Enjoying Palisade?</b>", new Vector2(centre, 670f), 68);
         Label(panel, "Line1", "A few stars in the store", new Vector2(centre, 545f), 46);
         Label(panel, "Line2", "help the castle stand.", new Vector2(centre, 480f), 46);
-        var rate = RoundedButton<Button>(panel, "RateUsButton", "Rate", new Vector2(centre, 290f), RateSize, new Color(0.95f, 0.7f, 0.16f), panelImage.Color, 64);
+        var rate = RoundedButton<Button>(panel, "RateUsButton", "Rate", new Vector2(centre, 290f), RateSize, new Color(0.95f, 0.7f, 0.16f), PanelColor, 64);
         var back = RoundedButton<Button>(panel, "BackButton", "Not now", new Vector2(centre, 115f), BackSize, new Color(0.3f, 0.34f, 0.44f), Color.White, 48);
         screen.SetButtons(back, rate);
         return template;

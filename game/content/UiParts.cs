@@ -25,6 +25,18 @@ public static class UiParts
         return (template.AddComponent<T>(), root);
     }
 
+    /// <summary>A dialog's rounded panel of <paramref name="size"/> in the middle of <paramref name="parent"/>, which takes the pointer.</summary>
+    public static RectTransform CentredPanel(RectTransform parent, Vector2 size, Color color)
+    {
+        var panel = RectTransform.Create("Panel", parent.Transform);
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
+        panel.SizeDelta = size;
+        var image = panel.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = 48f;
+        return panel;
+    }
+
     /// <summary>A rounded picture filling the rectangle, which lets the pointer through.</summary>
     public static Image Picture(RectTransform rect, Color color, float cornerRadius)
     {

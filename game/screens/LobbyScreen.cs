@@ -1,5 +1,6 @@
 using Engine.Async;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.UI;
 using R3;
 using Tandrel.Common.ManagersCore;
@@ -11,13 +12,15 @@ namespace Zarvic.Brenholt.Gui;
 
 /// <summary>
 /// The lobby: play starts a round (once per showing, so a double tap starts one), the strip shows the
-/// block of levels the current one belongs to, and the collection button opens the skins.
+/// block of levels the current one belongs to, the collection button opens the skins, and in a development
+/// build (or with the panel switched on in the content) the developer button opens the developer panel.
 /// </summary>
 public sealed class LobbyScreen : GuiController
 {
     [SerializeField] internal Button? collectionBtn;
     [SerializeField] internal SpecialButton? playBtn;
     [SerializeField] internal LevelToggle[] levelToggles = [];
+    [SerializeField] internal Button? devBtn;
     private MGame? _game;
     private MData? _data;
     private CGUI? _gui;
@@ -37,6 +40,18 @@ public sealed class LobbyScreen : GuiController
         if (_data is not null) LifetimeDisposables.Add(_data.Level.Subscribe(this, static (level, lobby) => lobby.DrawLevelStrip(level)));
         if (collectionBtn is not null)
             ButtonBindings.Add(collectionBtn.OnClickAsObservable().Subscribe(_gui, static (_, gui) => gui.GuiManager.Value?.Show<CollectionScreen>(DisplayMode.DialogHideScreen)));
+        await BindDevButton(showing);
+    }
+
+    /// <summary>Only a development build, or content that switches the panel on, shows the way to it.</summary>
+    private async Task BindDevButton(CancellationToken showing)
+    {
+        if (devBtn is null) return;
+        devBtn.GameObject.SetActive(false);
+        var shown = Application.IsDevelopmentBuild || (await Managers.ResolveAsync<MConfig>())?.Dev.enableDevPanel == true;
+        if (showing.IsCancellationRequested) return;
+        devBtn.GameObject.SetActive(shown);
+        if (shown) ButtonBindings.Add(devBtn.OnClickAsObservable().Subscribe(_gui!, static (_, gui) => gui.GuiManager.Value?.Show<DevPanel>(DisplayMode.DialogAddFront)));
     }
 
     /// <summary>The block of as many levels as there are cells that holds <paramref name="level"/> (0-based), numbered from 1.</summary>

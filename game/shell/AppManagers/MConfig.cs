@@ -44,7 +44,9 @@ public sealed class MConfig : Manager<MConfig>
         {
             LogError("Couldn't initialize due to errors");
             AbortRegistration();
+            return Task.CompletedTask;
         }
+        Managers.Resolve<MData>()?.RestoreUpgradeLevels(_upgradesConfig!);
         return Task.CompletedTask;
     }
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using R3;
 using Tandrel.Common.ManagersCore;
 using Tandrel.Common.Modules.Data;
+using Zarvic.Brenholt.Configs;
 
 namespace Zarvic.Brenholt.AppManagers;
 
@@ -14,6 +15,9 @@ public sealed class MData : DataManager<MData>
 {
     /// <summary>The ids of the unlocked skins, as JSON; written only when a purchase unlocks a skin.</summary>
     public const string UnlockedSkinsKey = "UnlockedSkins";
+
+    /// <summary>The bought level of each upgrade, as JSON; written only when a level is bought.</summary>
+    public const string UpgradeLevelsKey = "UpgradeLevels";
 
     public readonly ReactiveProperty<bool> SoundEnabled = new(false);
     public readonly ReactiveProperty<bool> VibrationEnabled = new(false);
@@ -42,8 +46,50 @@ public sealed class MData : DataManager<MData>
         BindIntRP(WinsInARow, "WinsInARow", 0);
         BindIntRP(LosesInARow, "LosesInARow", 0);
         BindIntRP(SelectedSkinId, "SelectedSkinId", 0);
+        LifetimeDisposables.Add(OnUpgrade.Subscribe(this, static (_, data) => data.SaveUpgradeLevels()));
+        // Whichever of this and the configuration registers second fills the upgrade levels, so neither waits.
+        if (Managers.Resolve<MConfig>() is { } config) RestoreUpgradeLevels(config.Upgrades);
         return Task.CompletedTask;
     }
+
+    /// <summary>
+    /// One level per upgrade, in place: the saved ones, or 0 each when none are saved. A saved list that
+    /// does not parse, has another length or holds a level outside the upgrade's prices is logged and fitted.
+    /// </summary>
+    internal void RestoreUpgradeLevels(UpgradesConfig config)
+    {
+        var upgrades = config.upgrades;
+        var saved = LoadUpgradeLevels();
+        if (saved is not null && saved.Count != upgrades.Length)
+            LogError($"Preference \"{UpgradeLevelsKey}\" holds {saved.Count} levels for {upgrades.Length} upgrades; it is fitted to the upgrades.");
+        UpgradeLevels.Clear();
+        for (var id = 0; id < upgrades.Length; id++)
+        {
+            var level = saved is not null && id < saved.Count ? saved[id] : 0;
+            var max = upgrades[id].upgradePrices?.Length ?? 0;
+            if (level < 0 || level > max)
+            {
+                LogError($"Preference \"{UpgradeLevelsKey}\" gives upgrade {id} level {level}, outside 0 to {max}; it is held there.");
+                level = Math.Clamp(level, 0, max);
+            }
+            UpgradeLevels.Add(level);
+        }
+    }
+
+    private List<int>? LoadUpgradeLevels()
+    {
+        try
+        {
+            return GetSerializedFromPrefs<List<int>>(UpgradeLevelsKey);
+        }
+        catch (JsonException e)
+        {
+            LogError($"Preference \"{UpgradeLevelsKey}\" is not a list of levels ({e.Message}); every upgrade starts at level 0.");
+            return null;
+        }
+    }
+
+    private void SaveUpgradeLevels() => SetSerializableToPrefs(UpgradeLevelsKey, new List<int>(UpgradeLevels));
 
     /// <summary>One level 0 per upgrade of the upgrades asset.</summary>
     public ObservableCollection<int> GetDefaultUpgradesData()

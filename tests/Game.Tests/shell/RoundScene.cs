@@ -28,6 +28,8 @@ internal sealed class RoundScene
     private readonly TestRuntime _runtime;
     private readonly bool _loadLevelInMenu;
     private AudioSource _sounds = null!;
+    private UpgradesConfig _upgrades = null!;
+    private DevConfig _dev = null!;
 
     private RoundScene(TestRuntime runtime, bool loadLevelInMenu)
     {
@@ -45,11 +47,16 @@ internal sealed class RoundScene
 
     public LevelData? Level => World.CurrentLevel.Value;
 
-    /// <summary>Rewards 10, 20 and 30 and the rate-us dialog at every fifth level unless <paramref name="core"/> says otherwise.</summary>
-    public static RoundScene Start(TestRuntime runtime, bool levelInMenu, CoreConfig? core = null, params LevelFile[] levels)
+    /// <summary>
+    /// Rewards 10, 20 and 30 and the rate-us dialog at every fifth level unless <paramref name="core"/> says
+    /// otherwise; no upgrades and the developer switches off unless given.
+    /// </summary>
+    public static RoundScene Start(TestRuntime runtime, bool levelInMenu, CoreConfig? core = null, UpgradesConfig? upgrades = null, DevConfig? dev = null, params LevelFile[] levels)
     {
         var scene = new RoundScene(runtime, levelInMenu);
         scene.Core = core ?? new CoreConfig { levelRewards = [10, 20, 30] };
+        scene._upgrades = upgrades ?? new UpgradesConfig();
+        scene._dev = dev ?? new DevConfig();
         var files = levels.Length > 0 ? levels : [BattleField.Straight()];
         scene.Gui = GuiPoolFixture.Start(runtime, GuiSceneBuilder.Screens(scene.Templates), () => scene.Build(files));
         // The round flow registers with the screen contract in the first frame; what waits for it, in the next.
@@ -117,7 +124,7 @@ internal sealed class RoundScene
         var levels = new LevelsConfig();
         var builder = new LevelTemplateBuilder(new LevelMaterials(), Templates);
         foreach (var file in files) levels.levels.Add(builder.Build(file));
-        ShellFixture.Config(new DevConfig(), Core, levels, new UpgradesConfig(), [CollectionScene.Page([1, 1], 100)]);
+        ShellFixture.Config(_dev, Core, levels, _upgrades, [CollectionScene.Page([1, 1], 100)]);
         World = ShellFixture.World();
         Game = ShellFixture.Game();
         new GameObject("MCollection").AddComponent<MCollection>();
