@@ -34,8 +34,9 @@ public sealed class SMoney : BaseSystem<DragAndDropInfo, MoneyInfo>
     protected override void OnInfoRegistered(MoneyInfo info)
     {
         var flight = Observable.EveryUpdate().Subscribe(new CoinFlight(info.Transform), static (_, coin) => coin.Step());
-        info.LifetimeDisposables.Add(flight);
-        LifetimeDisposables.Add(flight);
+        // Held by the coin and the system alike; whichever ends it, it leaves both, so the system's set
+        // never keeps a finished flight (and through it the coin and its level) over a session.
+        SharedSubscription.Hold(flight, info.LifetimeDisposables, LifetimeDisposables);
     }
 
     /// <summary>Follows the money of the level current now; the shop registers afresh at every round.</summary>
@@ -50,8 +51,7 @@ public sealed class SMoney : BaseSystem<DragAndDropInfo, MoneyInfo>
             Gate(shop.WarriorButton, money >= core.warriorPrice);
             Gate(shop.MagButton, money >= core.magPrice);
         });
-        info.LifetimeDisposables.Add(binding);
-        LifetimeDisposables.Add(binding);
+        SharedSubscription.Hold(binding, info.LifetimeDisposables, LifetimeDisposables);
     }
 
     private static void Gate(Button button, bool affordable)
