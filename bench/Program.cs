@@ -16,10 +16,17 @@ public static class Program
     /// <summary>
     /// Every benchmark; with the argument "draw", only the drawing ones ("draw FOLDER" keeps the
     /// side-by-side frames there as PNGs); with "soak N [seed]", only the soak of N rounds; with
-    /// "battle", only the bare loop's reference row and the battle ("battle N": its rows of N enemies).
+    /// "battle", only the bare loop's reference row and the battle ("battle N": its rows of N enemies);
+    /// with "startup", only the start-up in-process and the launches of the built executable beside a bare window's.
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args is [BareWindow.Command]) return BareWindow.Run();
+        if (args is ["startup"])
+        {
+            StartupTable();
+            return StartupWindowBenchmark.Run();
+        }
         if (args is ["draw", .. var shots] && shots.Length <= 1) return Draw(shots.Length == 1 ? shots[0] : null);
         if (args is ["soak", var rounds, ..])
             return SoakCommand.Run(int.Parse(rounds, CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2);
@@ -30,6 +37,8 @@ public static class Program
         }
 
         StartupTable();
+        StartupWindowBenchmark.Run();
+        Console.WriteLine();
         var reference = BareLoop(referenceOnly: false);
         EntityTracking();
         Battle(reference, null);

@@ -13,8 +13,9 @@ internal static class HeadlessHost
             Console.Error.WriteLine("palisade: --screenshot needs the window; no picture is written with --headless.");
         var clock = new FixedFrameClock(FrameDelta);
         using var session = new GameSession(options, firstScene);
+        var marks = StartupMarks.FromEnvironment(FrameDelta);
         session.Begin();
-        while (session.Step(clock.NextFrameDelta())) { }
+        while (session.Step(clock.NextFrameDelta())) marks?.FrameEnded();
         return 0;
     }
 }

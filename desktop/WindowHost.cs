@@ -58,6 +58,7 @@ internal static class WindowHost
         var exitCode = Program.ExitOk;
         var frameRate = 0;
         var vSync = 0;
+        var marks = StartupMarks.FromEnvironment(frameDelta: null);
         using var session = new GameSession(options, firstScene);
         session.Begin();
         StartAudio(options);
@@ -80,6 +81,7 @@ internal static class WindowHost
             if (last && options.ScreenshotPath is { } path && !TryCapture(path)) exitCode = Program.ExitFailure;
             Raylib.EndDrawing();
             if (last) return exitCode;
+            marks?.FrameEnded();
         }
     }
 
