@@ -27,11 +27,10 @@ internal static class StartupHooks
         _scannedVersion = version;
         _hooks = new List<(RuntimeLoadPhase, MethodInfo)>();
         foreach (var assembly in GameAssemblies.All)
-        foreach (var type in GameAssemblies.TypesOf(assembly).OrderBy(t => t.FullName, StringComparer.Ordinal))
-        foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        foreach (var method in AttributedMethods.In(assembly, typeof(RuntimeInitializeOnLoadAttribute)))
         {
-            var attribute = method.GetCustomAttribute<RuntimeInitializeOnLoadAttribute>();
-            if (attribute is not null && method.GetParameters().Length == 0) _hooks.Add((attribute.Phase, method));
+            if (!method.IsStatic || method.GetParameters().Length != 0) continue;
+            if (method.GetCustomAttribute<RuntimeInitializeOnLoadAttribute>() is { } attribute) _hooks.Add((attribute.Phase, method));
         }
         return _hooks;
     }
