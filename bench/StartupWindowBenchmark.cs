@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Palisade.Bench;
 
@@ -23,7 +24,7 @@ internal static class StartupWindowBenchmark
             return 0;
         }
 
-        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "palisade.exe" : "palisade");
+        var game = BuiltExecutable();
         var bench = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Bench.exe" : "Bench");
         var data = Directory.CreateTempSubdirectory("palisade-startup-");
         try
@@ -56,6 +57,14 @@ internal static class StartupWindowBenchmark
         {
             data.Delete(recursive: true);
         }
+    }
+
+    // The apphost beside the palisade.dll that the desktop project's build recorded.
+    private static string BuiltExecutable()
+    {
+        var dll = typeof(StartupWindowBenchmark).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "PalisadeExecutable").Value!;
+        return Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
     }
 
     private static void Row(string label, double firstFrame, double lobbyRaw, double lobbyNet, double reference) =>
