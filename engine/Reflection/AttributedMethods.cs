@@ -19,7 +19,7 @@ internal static class AttributedMethods
     public static List<MethodInfo> In(Assembly assembly, Type attribute)
     {
         var found = new List<MethodInfo>();
-        var reader = MetadataOf(assembly);
+        var reader = AssemblyMetadata.Of(assembly);
         if (reader is null) return found;
         foreach (var handle in reader.CustomAttributes)
         {
@@ -38,9 +38,6 @@ internal static class AttributedMethods
         });
         return found;
     }
-
-    private static unsafe MetadataReader? MetadataOf(Assembly assembly) =>
-        !assembly.IsDynamic && assembly.TryGetRawMetadata(out var blob, out var length) ? new MetadataReader(blob, length) : null;
 
     // Matched by name: the caller reads the attribute itself from each method found, which settles its identity.
     private static bool Constructs(MetadataReader reader, EntityHandle constructor, Type attribute)

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 
 namespace Engine.Reflection;
 
@@ -36,11 +38,28 @@ internal static class GameAssemblies
         }
     }
 
-    /// <summary>The types of an assembly, without the ones that fail to load.</summary>
-    public static IEnumerable<Type> TypesOf(Assembly assembly)
+    /// <summary>
+    /// The classes of an assembly that can be instantiated as they stand: neither abstract nor an
+    /// interface, without type parameters, and written by hand (the compiler's closures and state
+    /// machines derive from nothing of ours). They are picked from the metadata, so the other types
+    /// are never loaded; those that fail to load are left out.
+    /// </summary>
+    public static List<Type> ConcreteClassesOf(Assembly assembly)
     {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null)!; }
+        var found = new List<Type>();
+        if (AssemblyMetadata.Of(assembly) is not { } reader) return found;
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            var definition = reader.GetTypeDefinition(handle);
+            if ((definition.Attributes & (TypeAttributes.Interface | TypeAttributes.Abstract)) != 0 || definition.GetGenericParameters().Count > 0) continue;
+            if (reader.GetString(definition.Name).StartsWith('<')) continue;
+            try
+            {
+                if (assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)) is { IsClass: true } type) found.Add(type);
+            }
+            catch (TypeLoadException) { /* a class that cannot load is no one's subclass */ }
+        }
+        return found;
     }
 
     private static void Refresh()
