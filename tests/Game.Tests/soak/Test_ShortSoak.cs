@@ -14,8 +14,9 @@ public sealed class Test_ShortSoak
     private const int SettledFrom = 8;
     private const int ComparedFrom = 16;
 
-    // A leak of a level's objects adds hundreds of kilobytes a round; a settled heap moves by a few.
-    private const double HeapTolerance = 0.02;
+    // The lobby may or may not still hold one finished level (about 0.4 MB), as a unit's last target
+    // or a pool's copy; a leak of a level a round adds that much every round.
+    private const long HeapMargin = 1024 * 1024;
 
     [Fact]
     public void Over_dozens_of_rounds_the_lobby_at_a_level_keeps_the_same_engine_objects()
@@ -30,21 +31,20 @@ public sealed class Test_ShortSoak
     }
 
     [Fact]
-    public void Over_dozens_of_rounds_the_heap_in_the_lobby_stays_within_two_percent_of_the_settled_rounds()
+    public void Over_dozens_of_rounds_the_heap_in_the_lobby_stays_within_a_finished_level_of_the_settled_rounds()
     {
         using var runtime = TestRuntime.Start(2);
         var heaps = Palisade.Bot.Soak.Run(runtime, Rounds)
             .Select(s => (s.Round, s.Level, Bytes: GC.GetTotalMemory(forceFullCollection: true)))
             .ToList();
 
-        // A round with archers leaves another steady heap than one without, so each is compared with its own kind.
-        var settled = heaps.Where(h => h.Round >= SettledFrom && h.Round < ComparedFrom).GroupBy(h => (h.Level, h.Round % 2)).ToDictionary(g => g.Key, g => g.First());
-        var compared = heaps.Where(h => h.Round >= ComparedFrom && settled.ContainsKey((h.Level, h.Round % 2))).ToList();
+        var settled = heaps.Where(h => h.Round >= SettledFrom && h.Round < ComparedFrom).GroupBy(h => h.Level).ToDictionary(g => g.Key, g => g.MaxBy(h => h.Bytes));
+        var compared = heaps.Where(h => h.Round >= ComparedFrom && settled.ContainsKey(h.Level)).ToList();
         Assert.NotEmpty(compared);
         foreach (var later in compared)
         {
-            var earlier = settled[(later.Level, later.Round % 2)];
-            Assert.True(later.Bytes <= earlier.Bytes * (1 + HeapTolerance), $"at {later.Level}: {earlier.Bytes:N0} bytes after round {earlier.Round}, {later.Bytes:N0} after round {later.Round}");
+            var earlier = settled[later.Level];
+            Assert.True(later.Bytes <= earlier.Bytes + HeapMargin, $"at {later.Level}: {earlier.Bytes:N0} bytes after round {earlier.Round}, {later.Bytes:N0} after round {later.Round}");
         }
     }
 
