@@ -17,7 +17,7 @@ internal static class SoakCommand
         Console.WriteLine($"Soak: {rounds:N0} rounds, seed {seed}; the lobby after every {Every}th round, frame cost the mean of those {Every} rounds.");
         Console.WriteLine();
         Console.WriteLine($"{"round",6} {"level",-22} {"heap MB",9} {"objects",8} {"subscriptions",14} {"µs/frame",9}");
-        using var runtime = TestRuntime.Start(seed);
+        using var runtime = TestRuntime.Start(seed, keepPlainLines: false);
         var frameCost = 0.0;
         foreach (var sample in Palisade.Bot.Soak.Run(runtime, rounds))
         {

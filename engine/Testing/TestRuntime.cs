@@ -14,10 +14,12 @@ public sealed class TestRuntime : IDisposable
     private readonly List<LogEntry> _logs = new();
     private readonly SynchronizationContext? _previousContext;
     private readonly FixedFrameClock _clock;
+    private readonly bool _keepPlainLines;
     private bool _disposed;
 
-    private TestRuntime(int seed, float frameDelta)
+    private TestRuntime(int seed, float frameDelta, bool keepPlainLines)
     {
+        _keepPlainLines = keepPlainLines;
         _previousContext = SynchronizationContext.Current;
         Runtime.Reset();
         Seed = seed;
@@ -31,7 +33,11 @@ public sealed class TestRuntime : IDisposable
     public float FrameDelta => (float)_clock.Delta;
     public IReadOnlyList<LogEntry> Logs => _logs;
 
-    public static TestRuntime Start(int seed = 1, float frameDelta = 1f / 60f) => new(seed, frameDelta);
+    /// <param name="keepPlainLines">
+    /// False for a long session (a soak) that checks only warnings and errors: its capture then keeps no
+    /// plain line, so it does not grow with the session and weigh on the heap that session measures.
+    /// </param>
+    public static TestRuntime Start(int seed = 1, float frameDelta = 1f / 60f, bool keepPlainLines = true) => new(seed, frameDelta, keepPlainLines);
 
     public void Step(int frames = 1)
     {
@@ -77,5 +83,9 @@ public sealed class TestRuntime : IDisposable
         if (SynchronizationContext.Current != EngineLoop.Context) SynchronizationContext.SetSynchronizationContext(EngineLoop.Context);
     }
 
-    private void Capture(LogType type, string message, object? context) => _logs.Add(new LogEntry(type, message, context));
+    private void Capture(LogType type, string message, object? context)
+    {
+        if (type == LogType.Log && !_keepPlainLines) return;
+        _logs.Add(new LogEntry(type, message, context));
+    }
 }

@@ -27,20 +27,18 @@ public sealed class WinLosInfo : BaseInfo<WinLosInfo>
     public GameObject? explosianFx;
     [SerializeField] internal GameObject[] _salue = [];
 
-    // Cleared at every enable, not on disable, as the castle's own set is.
-    private readonly CompositeDisposable _winDisposable = new();
-
     protected override async Task OnInfoEnable()
     {
+        var alive = OwnerLifetime.Open(LifetimeDisposables);
         _mGame = await Managers.ResolveAsync<MGame>();
         _mWorld = await Managers.ResolveAsync<MWorld>();
         BaseState.Value = Base_State.BaseDefault;
-        _winDisposable.Clear();
         // The castle wakes while its level loads, before the level is published as current.
         await WinBindingDelay;
         var level = _mWorld?.CurrentLevel.Value;
-        if (level is null) return;
-        _winDisposable.Add(level.WinOrLose.Subscribe(this, static (result, castle) =>
+        // A castle switched off or destroyed meanwhile (its level gone) binds nothing it would never let go.
+        if (level is null || alive.IsCancellationRequested) return;
+        LifetimeDisposables.Add(level.WinOrLose.Subscribe(this, static (result, castle) =>
         {
             if (result == MGame.Win) castle.SalueStart();
         }));

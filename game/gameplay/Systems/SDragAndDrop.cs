@@ -70,9 +70,7 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
         shop.Add(PressOn(info, info.MagButton, info.MagTemplate));
         shop.Add(ReleaseOn(info, info.ArcherButton));
         shop.Add(ReleaseOn(info, info.WarriorButton));
-        var magRelease = ReleaseOn(info, info.MagButton);
-        shop.Add(magRelease);
-        LifetimeDisposables.Add(magRelease);
+        SharedSubscription.Hold(ReleaseOn(info, info.MagButton), shop, LifetimeDisposables);
 
         var level = _mWorld?.CurrentLevel.Value;
         if (level is null) return;
@@ -82,8 +80,7 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
             if (system._mGame is not null) system._mGame.CanStayDefender.Value = false;
             system.EndDraging();
         });
-        shop.Add(result);
-        LifetimeDisposables.Add(result);
+        SharedSubscription.Hold(result, shop, LifetimeDisposables);
     }
 
     protected override void OnInfoRegistered(TutorInfo info)
@@ -94,8 +91,7 @@ public sealed class SDragAndDrop : BaseSystem<DragAndDropInfo, TutorInfo>
             .Where(static state => state == Placed)
             .Take(1)
             .Subscribe((this, info), static (_, state) => state.Item1.FirstPlacement(state.info));
-        _tutorDisposable.Add(wait);
-        info.LifetimeDisposables.Add(wait);
+        SharedSubscription.Hold(wait, _tutorDisposable, info.LifetimeDisposables);
     }
 
     /// <summary>Begins a drag with a new defender made from <paramref name="template"/>.</summary>

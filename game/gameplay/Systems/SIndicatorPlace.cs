@@ -34,10 +34,8 @@ public sealed class SIndicatorPlace : BaseSystem<IndicatorPlaceInfo>
         {
             if (!dragging) marker.IndicatorPlace.Enabled = false;
         });
-        info.LifetimeDisposables.Add(verdict);
-        info.LifetimeDisposables.Add(hide);
-        LifetimeDisposables.Add(verdict);
-        LifetimeDisposables.Add(hide);
+        SharedSubscription.Hold(verdict, info.LifetimeDisposables, LifetimeDisposables);
+        SharedSubscription.Hold(hide, info.LifetimeDisposables, LifetimeDisposables);
     }
 
     private static void Judge(IndicatorPlaceInfo marker, MGame game)

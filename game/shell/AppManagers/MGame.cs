@@ -130,6 +130,8 @@ public sealed class MGame : Manager<MGame>
     private void StartGameplay()
     {
         ZarvicLog.Log("Start gameplay");
+        // The list is the played level's: the enemies of earlier rounds went with their levels.
+        spawnObjectsInLevel.Clear();
         GameStart.Value = true;
         var screen = FindFirstObjectByType<GameScreen>();
         if (screen is not null && screen.PlayerPanel.IsAlive()) screen.PlayerPanel.SetActive(true);

@@ -14,16 +14,38 @@ public sealed class Test_ShortSoak
     private const int SettledFrom = 8;
     private const int ComparedFrom = 16;
 
+    // The lobby may or may not still hold one finished level (about 0.4 MB), as a unit's last target
+    // or a pool's copy; a leak of a level a round adds that much every round.
+    private const long HeapMargin = 1024 * 1024;
+
     [Fact]
     public void Over_dozens_of_rounds_the_lobby_at_a_level_keeps_the_same_engine_objects()
     {
         AssertSteady(s => s.LiveObjects, "engine objects");
     }
 
-    [Fact(Skip = "Open leak: each round leaves one round-result subscription of a level's defender open.")]
+    [Fact]
     public void Over_dozens_of_rounds_the_lobby_at_a_level_keeps_the_same_open_subscriptions()
     {
         AssertSteady(s => s.OpenSubscriptions, "open subscriptions");
+    }
+
+    [Fact]
+    public void Over_dozens_of_rounds_the_heap_in_the_lobby_stays_within_a_finished_level_of_the_settled_rounds()
+    {
+        using var runtime = TestRuntime.Start(2);
+        var heaps = Palisade.Bot.Soak.Run(runtime, Rounds)
+            .Select(s => (s.Round, s.Level, Bytes: GC.GetTotalMemory(forceFullCollection: true)))
+            .ToList();
+
+        var settled = heaps.Where(h => h.Round >= SettledFrom && h.Round < ComparedFrom).GroupBy(h => h.Level).ToDictionary(g => g.Key, g => g.MaxBy(h => h.Bytes));
+        var compared = heaps.Where(h => h.Round >= ComparedFrom && settled.ContainsKey(h.Level)).ToList();
+        Assert.NotEmpty(compared);
+        foreach (var later in compared)
+        {
+            var earlier = settled[later.Level];
+            Assert.True(later.Bytes <= earlier.Bytes + HeapMargin, $"at {later.Level}: {earlier.Bytes:N0} bytes after round {earlier.Round}, {later.Bytes:N0} after round {later.Round}");
+        }
     }
 
     private static void AssertSteady(Func<SoakSample, int> count, string what)

@@ -6,6 +6,7 @@ using R3;
 using Tandrel.Common.InfoSystems;
 using Tandrel.Common.ManagersCore;
 using Tandrel.Common.Modules.Pool;
+using Zarvic.Brenholt;
 using Zarvic.Brenholt.AppManagers;
 using Zarvic.Brenholt.Infos;
 using Zarvic.Keldan.Components;
@@ -27,7 +28,6 @@ public sealed class SSpawnSystem : BaseSystem<SpawnPointInfo>
     private MGame? _mGame;
     private MWorld? _mWorld;
     private MConfig? _config;
-    private readonly CompositeDisposable _getObjectDisposable = new();
 
     protected override async Task OnSystemEnable()
     {
@@ -44,9 +44,7 @@ public sealed class SSpawnSystem : BaseSystem<SpawnPointInfo>
         var spawns = Observable.Interval(TimeSpan.FromSeconds(info.spawnInterval))
             .Where((info, game), static (_, state) => state.info.CountEnemyCanBorn.Value > 0 && state.game.GameStart.Value)
             .Subscribe((this, info), static (_, state) => state.Item1.SpawnEnemy(state.info));
-        _getObjectDisposable.Add(spawns);
-        info.LifetimeDisposables.Add(spawns);
-        LifetimeDisposables.Add(spawns);
+        SharedSubscription.Hold(spawns, info.LifetimeDisposables, LifetimeDisposables);
     }
 
     private void SpawnEnemy(SpawnPointInfo point)
