@@ -51,6 +51,8 @@ public sealed class SpawnPool : Behaviour
         if (!Holds(template)) return;
         var pool = PoolFor(template, warn: false);
         for (var held = pool.LiveCopies(); held < copies; held++) pool.Free.Push(MakeParkedCopy(pool));
+        // Handing them all out at once then grows no set either.
+        pool.Spawned.EnsureCapacity(copies);
     }
 
     public bool Holds(GameObject template)
