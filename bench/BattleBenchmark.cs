@@ -1,6 +1,8 @@
 using Engine.Async;
 using Engine.Objects;
 using Engine.Paths;
+using Engine.Testing;
+using Engine.Timing;
 using Palisade.Content;
 using R3;
 using Tandrel.Common.ManagersCore;
@@ -24,6 +26,9 @@ internal static class BattleBenchmark
 
     private static DeathCount _deaths;
     private static int _respawns;
+    private static GameObject? _template;
+    private static SplinePath? _road;
+    private static int _count;
 
     public static Result Measure(int enemies, bool shooters, bool mortal, int warmUpFrames, int measuredFrames)
     {
@@ -33,12 +38,47 @@ internal static class BattleBenchmark
         _respawns = 0;
         var before = default(DeathCount);
         var coinBytes = 0L;
+        var firstFrameBytes = 0L;
         var measurement = FrameCostBenchmark.Measure(label, _ => Build(field, enemies, mortal), warmUpFrames, measuredFrames, () =>
         {
             before = _deaths;
             if (mortal) coinBytes = CoinBytes();
+        }, runtime =>
+        {
+            if (mortal) firstFrameBytes = FirstFrameBytes(runtime);
         });
-        return new Result(measurement, _deaths.Deaths - before.Deaths, _deaths.SpawnBytes - before.SpawnBytes, coinBytes);
+        return new Result(measurement, _deaths.Deaths - before.Deaths, _deaths.SpawnBytes - before.SpawnBytes, coinBytes, firstFrameBytes);
+    }
+
+    /// <summary>
+    /// What a new enemy allocates in its first frame, after it was made: its start (its subscriptions),
+    /// its registration and its first pose. Measured once the battle is over, with the clock stopped so
+    /// that nothing else walks, shoots or dies: a frame with a new enemy less a frame without.
+    /// </summary>
+    private static long FirstFrameBytes(TestRuntime runtime)
+    {
+        const int Samples = 16;
+        var level = Managers.Resolve<MWorld>()?.CurrentLevel.Value;
+        if (level is null || _template is null || _road is null) return 0;
+        var scale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        runtime.Step();
+        var total = 0L;
+        for (var i = 0; i < Samples; i++)
+        {
+            var quiet = StepBytes(runtime);
+            Spawn(_template, level.Transform, _road, MortalHealth, SpreadPercent(_count));
+            total += StepBytes(runtime) - quiet;
+        }
+        Time.TimeScale = scale;
+        return total / Samples;
+    }
+
+    private static long StepBytes(TestRuntime runtime)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>What a coin costs when its pool is empty and a death makes a new one: one made and thrown away.</summary>
@@ -71,6 +111,7 @@ internal static class BattleBenchmark
         var level = world.CurrentLevel.Value!;
         var path = level.Transform.Find("Paths")!.GetChild(0);
         var road = path.GetComponent<SplinePath>()!;
+        (_template, _road, _count) = (template, road, count);
         // The road goes round to its start: its castle gate stays shut, so walkers pass and the round never ends.
         path.Find("CastleGate")?.GameObject.SetActive(false);
         var health = mortal ? MortalHealth : int.MaxValue;
@@ -101,7 +142,7 @@ internal static class BattleBenchmark
         follower.Restart(percent);
     }
 
-    public readonly record struct Result(FrameCostBenchmark.Measurement Frame, long Deaths, long SpawnBytes, long CoinBytes);
+    public readonly record struct Result(FrameCostBenchmark.Measurement Frame, long Deaths, long SpawnBytes, long CoinBytes, long FirstFrameBytes);
 
     private struct DeathCount
     {

@@ -22,8 +22,12 @@ internal static class FrameCostBenchmark
             for (var i = 0; i < count; i++) new GameObject("Bench " + i).AddComponent(behaviour);
         }, warmUpFrames, measuredFrames);
 
-    /// <summary>The same measurement over a scene of any shape; <paramref name="measuring"/> is told when the measured frames begin.</summary>
-    public static Measurement Measure(string label, Action<Scene> build, int warmUpFrames, int measuredFrames, Action? measuring = null)
+    /// <summary>
+    /// The same measurement over a scene of any shape; <paramref name="measuring"/> is told when the
+    /// measured frames begin, and <paramref name="measured"/> gets the runtime when they have ended.
+    /// </summary>
+    public static Measurement Measure(string label, Action<Scene> build, int warmUpFrames, int measuredFrames, Action? measuring = null,
+        Action<TestRuntime>? measured = null)
     {
         using var runtime = TestRuntime.Start();
         SceneManager.RegisterScene(SceneName, build);
@@ -41,6 +45,7 @@ internal static class FrameCostBenchmark
             ticks[i] = Stopwatch.GetTimestamp() - start;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        measured?.Invoke(runtime);
 
         Array.Sort(ticks);
         var medianMicroseconds = ticks[measuredFrames / 2] * 1_000_000.0 / Stopwatch.Frequency;

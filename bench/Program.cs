@@ -134,9 +134,11 @@ public static class Program
         var total = result.Frame.BytesPerFrame * BattleMeasuredFrames;
         var perDeath = total / result.Deaths;
         var newEnemy = (double)result.SpawnBytes / result.Deaths;
-        var rest = perDeath - newEnemy - result.CoinBytes;
+        var rest = perDeath - newEnemy - result.FirstFrameBytes - result.CoinBytes;
         Console.WriteLine(Invariant(
-            $"  {result.Deaths} deaths: {perDeath:F0} bytes each: the new enemy {newEnemy:F0}, a new coin {result.CoinBytes} (its pool is empty), the rest {rest:F0} (goal: 0, {rest / perDeath:P0} of a death)"));
+            $"  {result.Deaths} deaths: {perDeath:F0} bytes each: the new enemy {newEnemy:F0} and {result.FirstFrameBytes} in its first frame (start, registration, first pose),"));
+        Console.WriteLine(Invariant(
+            $"  a new coin {result.CoinBytes} (its pool is empty), the rest {rest:F0} (goal: 0, {rest / perDeath:P0} of a death)"));
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

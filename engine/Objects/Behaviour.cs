@@ -20,6 +20,9 @@ public abstract class Behaviour : Component
     internal bool IsStarted { get; set; }
     internal bool StartQueued { get; set; }
 
+    /// <summary>How many routines were prepared for this behaviour (see <see cref="RoutineRunner.Prepare"/>).</summary>
+    internal int PreparedRoutines { get; set; }
+
     /// <summary>True between OnEnable and OnDisable: enabled and active in the hierarchy.</summary>
     public bool IsActiveAndEnabled { get; private set; }
 
@@ -86,6 +89,7 @@ public abstract class Behaviour : Component
     {
         if (IsActiveAndEnabled) SwitchOff();
         DelayedCalls.Cancel(this, null);
+        RoutineRunner.Forget(this);
         if (IsAwake && Has(EngineHandler.OnDestroy)) Call(EngineHandler.OnDestroy);
     }
 

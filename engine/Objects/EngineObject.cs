@@ -41,7 +41,7 @@ public abstract class EngineObject
         if (!obj.IsAlive()) return;
         if (delay > 0f)
         {
-            EngineLoop.Timers.ScheduleScaled(delay, () => Destroy(obj));
+            DelayedDestroy.Schedule(obj!, delay);
             return;
         }
         if (obj!.IsDestroyPending) return;

@@ -38,6 +38,23 @@ public sealed class SpawnPool : Behaviour
         if (_ready) Prepare(entry);
     }
 
+    /// <summary>
+    /// Makes parked copies of a held template until the pool has at least <paramref name="copies"/> of
+    /// it alive, parked and handed out together, so a need known ahead (a shot in flight for every
+    /// shooter) is met before the battle asks, not by a copy made mid-fight. It never takes copies away,
+    /// and leaves a template the pool does not hold to the spawn that asks for it.
+    /// </summary>
+    public void EnsureCopies(GameObject template, int copies)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        EnsureReady();
+        if (!Holds(template)) return;
+        var pool = PoolFor(template, warn: false);
+        for (var held = pool.LiveCopies(); held < copies; held++) pool.Free.Push(MakeParkedCopy(pool));
+        // Handing them all out at once then grows no set either.
+        pool.Spawned.EnsureCapacity(copies);
+    }
+
     public bool Holds(GameObject template)
     {
         foreach (var entry in Templates)

@@ -19,6 +19,17 @@ internal sealed class TemplatePool(GameObject template)
         return null;
     }
 
+    /// <summary>The copies still alive, parked and handed out.</summary>
+    public int LiveCopies()
+    {
+        var count = 0;
+        foreach (var instance in Free)
+            if (instance.IsAlive()) count++;
+        foreach (var instance in Spawned)
+            if (instance.IsAlive()) count++;
+        return count;
+    }
+
     /// <summary>Forgets copies destroyed while handed out (coins left under a level that went away).</summary>
     public void ForgetDestroyed(Dictionary<GameObject, TemplatePool> owners)
     {

@@ -14,7 +14,15 @@ public static class RoutineRunner
     private static readonly List<Routine> Running = new();
     private static readonly List<Routine> Buffer = new();
 
-    static RoutineRunner() => Runtime.RegisterReset(() => { Running.Clear(); Buffer.Clear(); });
+    // Routines prepared for behaviours not yet torn down: the lists keep room for all of them running at once.
+    private static int _prepared;
+
+    static RoutineRunner() => Runtime.RegisterReset(() =>
+    {
+        Running.Clear();
+        Buffer.Clear();
+        _prepared = 0;
+    });
 
     public static int Count => Running.Count;
 
@@ -33,7 +41,19 @@ public static class RoutineRunner
     public static Routine Prepare(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        // Room is made now, with the object, so that a crowd's prepared routines all running at once never grow the lists in a frame.
+        owner.PreparedRoutines++;
+        _prepared++;
+        Running.EnsureCapacity(Running.Count + _prepared);
+        Buffer.EnsureCapacity(Running.Capacity);
         return new Routine(owner, body) { IsRunning = false };
+    }
+
+    /// <summary>A behaviour torn down: the routines prepared for it need no room any more.</summary>
+    internal static void Forget(Behaviour owner)
+    {
+        _prepared = Math.Max(0, _prepared - owner.PreparedRoutines);
+        owner.PreparedRoutines = 0;
     }
 
     /// <summary>

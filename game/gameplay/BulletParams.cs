@@ -46,6 +46,9 @@ public sealed class BulletParams : Behaviour
     // pooled life, so a shot subscribes nothing.
     private bool _flying;
 
+    /// <summary>What a hit shows: the arrow's spark or the orb's explosion.</summary>
+    internal Transform? HitEffect => _bulletType == BulletType.archerBullet ? _damageFxArcher : _damageFxMag;
+
     protected override void OnEnable() => StartFlight().Forget();
 
     protected override void OnDisable() => _flying = false;

@@ -53,6 +53,9 @@ public sealed class MPool : Manager<MPool>
         return spawned;
     }
 
+    /// <summary>See <see cref="SpawnPool.EnsureCopies"/>.</summary>
+    public void EnsureCopies(GameObject template, int copies) => _pool!.EnsureCopies(template, copies);
+
     public void Despawn(GameObject target) => Despawn(target.Transform);
 
     public void Despawn(Component target)

@@ -224,8 +224,7 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
     {
         for (var i = 0; i < colliders.Count; i++)
             if (colliders[i].IsAlive()) colliders[i].Enabled = false;
-        LifetimeDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, defender) =>
-            defender.Transform.Translate(new Vector3(0f, -10f * MathF.Min(Time.DeltaTime / 10f, 1f), 0f), true)));
+        SinkingBody.Start(Transform, _alive, static dt => 10f * MathF.Min(dt / 10f, 1f));
     }
 
     public void EnableCollider() => SetColliders(true);

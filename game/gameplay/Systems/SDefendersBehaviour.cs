@@ -33,6 +33,7 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
     private const float StrikeReach = 3f;
     private const float RunSpeed = 4f;
     private const float StrikeWindow = 0.2f;
+    private const int ArrowHitSparks = 2;
 
     public GameObject? archerbulletTemplate;
     public GameObject? magbulletTemplate;
@@ -54,10 +55,12 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
         _mGame = await Managers.ResolveAsync<MGame>();
         _mConfig = await Managers.ResolveAsync<MConfig>();
         _mWorld = await Managers.ResolveAsync<MWorld>();
+        ReserveShots();
     }
 
     protected override void OnInfoRegistered(DefenderInfo info)
     {
+        ReserveShots();
         var period = TimeSpan.FromSeconds(info.delayBetweenAttack + info.delayForAnimationAttackPlay);
         Own(info, Observable.Interval(period)
             .Where(info, static (_, i) => i.Type == DefenderType.Archer && i.enemyTarget.IsAlive())
@@ -70,6 +73,34 @@ public sealed class SDefendersBehaviour : BaseSystem<DefenderInfo>
             .Where(info, static (_, i) => i.Type == DefenderType.Mag && i.enemyTarget.IsAlive())
             .Prepend(Unit.Default)
             .Subscribe((this, info), static (_, state) => state.Item1.OnMageTick(state.info)));
+    }
+
+    /// <summary>
+    /// What the shooters in play can have out of the pool at once: a shot each, and what its hit shows
+    /// (an arrow's two sparks, its own and the enemy's; an orb's explosion), as each is back before that
+    /// shooter's next shot lands. The pool makes what it lacks as a defender joins, so a shot or a hit
+    /// in a crowd never waits on a new copy.
+    /// </summary>
+    private void ReserveShots()
+    {
+        if (_mPool is null) return;
+        var archers = 0;
+        var mages = 0;
+        for (var node = Info0List.First; node is not null; node = node.Next)
+        {
+            if (node.Value.Type == DefenderType.Archer) archers++;
+            else if (node.Value.Type == DefenderType.Mag) mages++;
+        }
+        Reserve(archerbulletTemplate, archers, ArrowHitSparks);
+        Reserve(magbulletTemplate, mages, 1);
+    }
+
+    private void Reserve(GameObject? projectile, int shooters, int effectsPerHit)
+    {
+        if (shooters == 0 || !projectile.IsAlive()) return;
+        _mPool!.EnsureCopies(projectile, shooters);
+        var effect = projectile.GetComponent<BulletParams>()?.HitEffect;
+        if (effect.IsAlive()) _mPool.EnsureCopies(effect.GameObject, shooters * effectsPerHit);
     }
 
     private void Own(DefenderInfo info, IDisposable stream) => SharedSubscription.Hold(stream, _intervalDisposable, info.LifetimeDisposables, LifetimeDisposables);

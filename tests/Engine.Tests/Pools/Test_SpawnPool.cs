@@ -135,6 +135,55 @@ public sealed class Test_SpawnPool : IDisposable
         Assert.False(pool.IsSpawned(lost.GameObject));
     }
 
+    [Theory]
+    [InlineData(2, 0, 5, 5)]
+    [InlineData(4, 0, 3, 4)]
+    [InlineData(1, 2, 4, 4)]
+    public void Ensured_copies_count_the_parked_and_the_handed_out_but_not_the_destroyed(int preload, int destroyed, int wanted, int copies)
+    {
+        var template = Template("Arrow");
+        var pool = Pool("Battle", (template, preload));
+        var handedOut = pool.Spawn(template).GameObject;
+        for (var i = 0; i < destroyed; i++) EngineObject.DestroyImmediate(pool.Spawn(template).GameObject);
+
+        pool.EnsureCopies(template, wanted);
+
+        Assert.Equal(copies, pool.Transform.ChildCount);
+        Assert.True(pool.IsSpawned(handedOut));
+        // Every copy made ahead has run its first enable and waits switched off, under the pool.
+        for (var i = 0; i < pool.Transform.ChildCount; i++)
+        {
+            var copy = pool.Transform.GetChild(i).GameObject;
+            if (copy == handedOut) continue;
+            Assert.False(copy.ActiveSelf);
+            Assert.Equal(1, copy.GetComponent<EnableCounter>()!.Enables);
+        }
+    }
+
+    [Fact]
+    public void Ensured_copies_are_handed_out_before_any_new_one_is_made()
+    {
+        var template = Template("Arrow");
+        var pool = Pool("Battle", (template, 0));
+        pool.EnsureCopies(template, 3);
+        var parked = new HashSet<GameObject>();
+        for (var i = 0; i < pool.Transform.ChildCount; i++) parked.Add(pool.Transform.GetChild(i).GameObject);
+
+        for (var i = 0; i < 3; i++) Assert.Contains(pool.Spawn(template).GameObject, parked);
+        Assert.DoesNotContain(pool.Spawn(template).GameObject, parked);
+    }
+
+    [Fact]
+    public void Ensuring_copies_of_a_template_the_pool_does_not_hold_makes_none_and_warns_nothing()
+    {
+        var pool = Pool("Battle");
+
+        pool.EnsureCopies(Template("Splash"), 3);
+
+        Assert.Equal(0, pool.Transform.ChildCount);
+        Assert.Empty(_runtime.Logs);
+    }
+
     private static GameObject Template(string name)
     {
         var template = GameObject.CreateTemplate(name);

@@ -265,8 +265,7 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         // The follower keeps a stopped enemy on its path; it lets go so the enemy can sink.
         if (_splineFollower.IsAlive()) _splineFollower.Enabled = false;
         Ragdoll.Bury(_rbs);
-        LifetimeDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, enemy) =>
-            enemy.Transform.Translate(new Vector3(0f, -SinkSpeed * MathF.Min(Time.DeltaTime, 1f), 0f), true)));
+        SinkingBody.Start(Transform, _alive, static dt => SinkSpeed * MathF.Min(dt, 1f));
     }
 
     public void RememberPosAndRot()
