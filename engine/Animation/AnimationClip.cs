@@ -9,6 +9,7 @@ public sealed class AnimationClip
 {
     private readonly List<ClipCurve> _curves = new();
     private float _length;
+    private ClipLayout? _layout;
 
     public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Once)
     {
@@ -41,6 +42,9 @@ public sealed class AnimationClip
     internal int Version { get; private set; }
 
     internal IReadOnlyList<ClipCurve> Curves => _curves;
+
+    /// <summary>The curves grouped by the object they drive, worked out again after a curve changes.</summary>
+    internal ClipLayout Layout => _layout is { } layout && layout.Version == Version ? layout : _layout = new ClipLayout(this);
 
     /// <summary>Sets (or with a null curve removes) the curve driving one property of the object at <paramref name="relativePath"/>.</summary>
     public void SetCurve(string relativePath, AnimatedProperty property, AnimationCurve? curve)

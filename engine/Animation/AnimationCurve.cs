@@ -4,7 +4,8 @@ namespace Engine.Animation;
 
 /// <summary>
 /// A value over time through keyframes joined by cubic Hermite segments. Evaluation allocates nothing
-/// and outside the keys follows the pre- and post-wrap modes. Serializable, so a copied template gets
+/// once the segments are worked out (on the first evaluation after the keys change) and outside the
+/// keys follows the pre- and post-wrap modes. Serializable, so a copied template gets
 /// its own curve.
 /// </summary>
 [Serializable]
@@ -14,6 +15,7 @@ public sealed class AnimationCurve
 
     // Worked out on first evaluation after the keys change; not authored state, so a copy works it out afresh.
     private Flatness _flatness;
+    private Segment[] _segments = Array.Empty<Segment>();
 
     public AnimationCurve() => _keys = Array.Empty<Keyframe>();
 
@@ -87,7 +89,7 @@ public sealed class AnimationCurve
         var keys = _keys;
         if (keys.Length == 0) return 0f;
         if (keys.Length == 1) return keys[0].Value;
-        if (_flatness == Flatness.Unknown) _flatness = IsFlat(keys) ? Flatness.Flat : Flatness.Varying;
+        if (_flatness == Flatness.Unknown) Prepare(keys);
         // A curve that holds one value (a joint at rest in a pose) has it everywhere, wrapped or not.
         if (_flatness == Flatness.Flat) return keys[0].Value;
         var start = keys[0].Time;
@@ -106,7 +108,16 @@ public sealed class AnimationCurve
             if (keys[mid].Time <= time) low = mid;
             else high = mid;
         }
-        return Hermite(keys[low], keys[high], time);
+        return _segments[low].At(time - keys[low].Time);
+    }
+
+    private void Prepare(Keyframe[] keys)
+    {
+        _flatness = IsFlat(keys) ? Flatness.Flat : Flatness.Varying;
+        if (_flatness == Flatness.Flat) return;
+        var segments = new Segment[keys.Length - 1];
+        for (var i = 0; i < segments.Length; i++) segments[i] = new Segment(keys[i], keys[i + 1]);
+        _segments = segments;
     }
 
     private static bool IsFlat(Keyframe[] keys)
@@ -139,17 +150,34 @@ public sealed class AnimationCurve
         }
     }
 
-    private static float Hermite(Keyframe a, Keyframe b, float time)
+    /// <summary>
+    /// The cubic Hermite segment between two keys, multiplied out once into powers of the segment's own
+    /// 0..1 parameter, so an evaluation is three multiply-adds. An infinite slope at either end is a step.
+    /// </summary>
+    private readonly struct Segment
     {
-        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value;
-        var dt = b.Time - a.Time;
-        var s = (time - a.Time) / dt;
-        var s2 = s * s;
-        var s3 = s2 * s;
-        var h00 = 2f * s3 - 3f * s2 + 1f;
-        var h10 = s3 - 2f * s2 + s;
-        var h01 = -2f * s3 + 3f * s2;
-        var h11 = s3 - s2;
-        return h00 * a.Value + h10 * a.OutTangent * dt + h01 * b.Value + h11 * b.InTangent * dt;
+        private readonly float _c0, _c1, _c2, _c3, _inverseSpan;
+        private readonly bool _step;
+
+        public Segment(Keyframe a, Keyframe b)
+        {
+            _step = float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent);
+            var dt = b.Time - a.Time;
+            var m0 = a.OutTangent * dt;
+            var m1 = b.InTangent * dt;
+            _c0 = a.Value;
+            _c1 = m0;
+            _c2 = 3f * (b.Value - a.Value) - 2f * m0 - m1;
+            _c3 = 2f * (a.Value - b.Value) + m0 + m1;
+            _inverseSpan = 1f / dt;
+        }
+
+        /// <summary>The value <paramref name="offset"/> seconds after the segment's first key.</summary>
+        public float At(float offset)
+        {
+            if (_step) return _c0;
+            var s = offset * _inverseSpan;
+            return _c0 + s * (_c1 + s * (_c2 + s * _c3));
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.UI;
@@ -7,19 +6,19 @@ using Engine.UI;
 namespace Engine.Animation;
 
 /// <summary>
-/// One clip's curves resolved against one animated object: which transform (and canvas group) each
-/// curve drives. Resolved on first use and again when the clip changes or a target was destroyed;
-/// applying it allocates nothing.
+/// One clip played on one animated object: the clip's shared <see cref="ClipLayout"/> and, joint by joint,
+/// the transform (and canvas group) it drives there and what was last written to it. Resolved on first
+/// use and again when the clip changes or a joint was destroyed; applying it allocates nothing.
 /// </summary>
 internal sealed class ClipBinding
 {
-    private const int ChannelCount = (int)AnimatedProperty.CanvasGroupAlpha + 1;
-
     private readonly AnimationClip _clip;
-    private Target[] _targets = Array.Empty<Target>();
-    private int _version = -1;
+    private ClipLayout? _layout;
+    private Joint[] _joints = Array.Empty<Joint>();
 
     public ClipBinding(AnimationClip clip) => _clip = clip;
+
+    public AnimationClip Clip => _clip;
 
     /// <summary>
     /// Writes the clip's pose at <paramref name="time"/> (seconds into the clip) blended over the current
@@ -27,16 +26,18 @@ internal sealed class ClipBinding
     /// </summary>
     public void Apply(Transform root, float time, float blend)
     {
-        if (_version != _clip.Version || HasDeadTarget()) Resolve(root);
-        var targets = _targets;
-        for (var i = 0; i < targets.Length; i++)
+        var layout = _clip.Layout;
+        if (layout != _layout || HasDeadJoint()) Resolve(root, layout);
+        var joints = _joints;
+        var curvesOf = layout.Joints;
+        for (var i = 0; i < joints.Length; i++)
         {
-            // The targets and their curves lie in one array: a pose is applied without chasing a pointer per joint.
-            ref var target = ref targets[i];
-            var t = target.Transform;
+            ref var joint = ref joints[i];
+            var t = joint.Transform;
             if (!t.IsAlive()) continue;
-            ref readonly var curves = ref target.Curves;
-            if (target.Moves)
+            ref readonly var driven = ref curvesOf[i];
+            ref readonly var curves = ref driven.Curves;
+            if (driven.Moves)
             {
                 var p = t.LocalPosition;
                 p.X = Blend(curves[(int)AnimatedProperty.LocalPositionX], p.X, time, blend);
@@ -44,30 +45,30 @@ internal sealed class ClipBinding
                 p.Z = Blend(curves[(int)AnimatedProperty.LocalPositionZ], p.Z, time, blend);
                 t.LocalPosition = p;
             }
-            if (target.Turns)
+            if (driven.Turns)
             {
                 // Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
                 // The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
-                var unchanged = target.WroteRotation && t.LocalRotation == target.WrittenRotation;
-                var e = target.TurnsAllAxes ? Vector3.Zero : unchanged ? target.WrittenEuler : t.LocalEulerAngles;
+                var unchanged = joint.WroteRotation && t.LocalRotation == joint.WrittenRotation;
+                var e = driven.TurnsAllAxes ? Vector3.Zero : unchanged ? joint.WrittenEuler : t.LocalEulerAngles;
                 e.X = Sample(curves[(int)AnimatedProperty.LocalEulerX], e.X, time);
                 e.Y = Sample(curves[(int)AnimatedProperty.LocalEulerY], e.Y, time);
                 e.Z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], e.Z, time);
-                var rotation = unchanged && e == target.WrittenEuler ? target.WrittenRotation : MathUtil.FromEulerDegrees(e);
+                var rotation = unchanged && e == joint.WrittenEuler ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
                 if (blend >= 1f)
                 {
                     t.LocalRotation = rotation;
-                    target.WrittenRotation = t.LocalRotation;
-                    target.WrittenEuler = e;
-                    target.WroteRotation = true;
+                    joint.WrittenRotation = t.LocalRotation;
+                    joint.WrittenEuler = e;
+                    joint.WroteRotation = true;
                 }
                 else
                 {
                     t.LocalRotation = Quaternion.Slerp(t.LocalRotation, rotation, blend);
-                    target.WroteRotation = false;
+                    joint.WroteRotation = false;
                 }
             }
-            if (target.Scales)
+            if (driven.Scales)
             {
                 var s = t.LocalScale;
                 s.X = Blend(curves[(int)AnimatedProperty.LocalScaleX], s.X, time, blend);
@@ -78,8 +79,8 @@ internal sealed class ClipBinding
             var alpha = curves[(int)AnimatedProperty.CanvasGroupAlpha];
             if (alpha is not null)
             {
-                if (!target.Group.IsAlive()) target.Group = t.GameObject.GetComponent<CanvasGroup>();
-                if (target.Group.IsAlive()) target.Group.Alpha = Blend(alpha, target.Group.Alpha, time, blend);
+                if (!joint.Group.IsAlive()) joint.Group = t.GameObject.GetComponent<CanvasGroup>();
+                if (joint.Group.IsAlive()) joint.Group.Alpha = Blend(alpha, joint.Group.Alpha, time, blend);
             }
         }
     }
@@ -89,32 +90,22 @@ internal sealed class ClipBinding
     private static float Blend(AnimationCurve? curve, float current, float time, float blend) =>
         curve is null ? current : current + (curve.Evaluate(time) - current) * blend;
 
-    private bool HasDeadTarget()
+    private bool HasDeadJoint()
     {
-        foreach (var target in _targets)
-            if (target.Transform is not null && target.Transform.IsDestroyed) return true;
+        var joints = _joints;
+        for (var i = 0; i < joints.Length; i++)
+            if (joints[i].Transform is { IsDestroyed: true }) return true;
         return false;
     }
 
-    // A new unit binds each clip it plays once: found without splitting paths or capturing lambdas.
-    private void Resolve(Transform root)
+    // A new unit binds each clip it plays once: its joints found without splitting paths or capturing lambdas.
+    private void Resolve(Transform root, ClipLayout layout)
     {
-        var curves = _clip.Curves;
-        var targets = new Target[curves.Count];
-        var count = 0;
-        for (var i = 0; i < curves.Count; i++)
-        {
-            var transform = Find(root, curves[i].Path);
-            if (transform is null) continue;
-            var index = 0;
-            while (index < count && targets[index].Transform != transform) index++;
-            if (index == count) targets[count++] = new Target { Transform = transform };
-            targets[index].Curves[(int)curves[i].Property] = curves[i].Curve;
-        }
-        if (count < targets.Length) Array.Resize(ref targets, count);
-        for (var i = 0; i < targets.Length; i++) targets[i].Classify();
-        _targets = targets;
-        _version = _clip.Version;
+        var curvesOf = layout.Joints;
+        var joints = _joints.Length == curvesOf.Length ? _joints : new Joint[curvesOf.Length];
+        for (var i = 0; i < joints.Length; i++) joints[i] = new Joint { Transform = Find(root, curvesOf[i].Path) };
+        _joints = joints;
+        _layout = layout;
     }
 
     /// <summary>The object at the path below <paramref name="root"/>, one name per '/'-separated part.</summary>
@@ -144,45 +135,13 @@ internal sealed class ClipBinding
         return null;
     }
 
-    [InlineArray(ChannelCount)]
-    private struct ChannelCurves
+    /// <summary>What this binding drives at one path of the clip, and what it wrote there last.</summary>
+    private struct Joint
     {
-        private AnimationCurve? _curve;
-    }
-
-    private struct Target
-    {
-        public Transform Transform;
-        public ChannelCurves Curves;
+        public Transform? Transform;
         public CanvasGroup? Group;
         public Quaternion WrittenRotation;
         public Vector3 WrittenEuler;
         public bool WroteRotation;
-        public bool Moves;
-        public bool Turns;
-        public bool TurnsAllAxes;
-        public bool Scales;
-
-        public void Classify()
-        {
-            Moves = Any(AnimatedProperty.LocalPositionX, AnimatedProperty.LocalPositionZ);
-            Turns = Any(AnimatedProperty.LocalEulerX, AnimatedProperty.LocalEulerZ);
-            TurnsAllAxes = All(AnimatedProperty.LocalEulerX, AnimatedProperty.LocalEulerZ);
-            Scales = Any(AnimatedProperty.LocalScaleX, AnimatedProperty.LocalScaleZ);
-        }
-
-        private readonly bool Any(AnimatedProperty first, AnimatedProperty last)
-        {
-            for (var p = (int)first; p <= (int)last; p++)
-                if (Curves[p] is not null) return true;
-            return false;
-        }
-
-        private readonly bool All(AnimatedProperty first, AnimatedProperty last)
-        {
-            for (var p = (int)first; p <= (int)last; p++)
-                if (Curves[p] is null) return false;
-            return true;
-        }
     }
 }

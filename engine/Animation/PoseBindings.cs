@@ -5,13 +5,11 @@ namespace Engine.Animation;
 /// <summary>The clip bindings of one animated object, one per clip it has played.</summary>
 internal sealed class PoseBindings
 {
-    private readonly Dictionary<AnimationClip, ClipBinding> _byClip = new(ReferenceEqualityComparer.Instance);
-
-    // The clips of the last frame (a state and, in a fade, the next one) are found without the dictionary.
-    private AnimationClip? _recentClip;
-    private ClipBinding? _recentBinding;
-    private AnimationClip? _otherClip;
-    private ClipBinding? _otherBinding;
+    // An object plays a handful of clips: a short list, searched only when neither of the last frame's
+    // clips (a state and, in a fade, the next one) is asked for.
+    private readonly List<ClipBinding> _bindings = new();
+    private ClipBinding? _recent;
+    private ClipBinding? _other;
 
     public void Apply(Transform root, AnimationClip clip, float time, float blend)
     {
@@ -21,19 +19,18 @@ internal sealed class PoseBindings
 
     private ClipBinding Find(AnimationClip clip)
     {
-        if (ReferenceEquals(clip, _recentClip)) return _recentBinding!;
-        if (!ReferenceEquals(clip, _otherClip))
-        {
-            if (!_byClip.TryGetValue(clip, out var found))
-            {
-                found = new ClipBinding(clip);
-                _byClip.Add(clip, found);
-            }
-            _otherClip = clip;
-            _otherBinding = found;
-        }
-        (_recentClip, _otherClip) = (_otherClip, _recentClip);
-        (_recentBinding, _otherBinding) = (_otherBinding, _recentBinding);
-        return _recentBinding!;
+        if (ReferenceEquals(clip, _recent?.Clip)) return _recent!;
+        if (!ReferenceEquals(clip, _other?.Clip)) _other = FindOrAdd(clip);
+        (_recent, _other) = (_other, _recent);
+        return _recent!;
+    }
+
+    private ClipBinding FindOrAdd(AnimationClip clip)
+    {
+        for (var i = 0; i < _bindings.Count; i++)
+            if (ReferenceEquals(_bindings[i].Clip, clip)) return _bindings[i];
+        var binding = new ClipBinding(clip);
+        _bindings.Add(binding);
+        return binding;
     }
 }

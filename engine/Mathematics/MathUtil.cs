@@ -8,8 +8,21 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    public static Quaternion FromEulerDegrees(Vector3 euler) =>
-        Quaternion.CreateFromYawPitchRoll(euler.Y * Deg2Rad, euler.X * Deg2Rad, euler.Z * Deg2Rad);
+    /// <summary>
+    /// Roll about Z, then pitch about X, then yaw about Y, as <see cref="Quaternion.CreateFromYawPitchRoll"/>
+    /// composes them; an axis at 0 (most joints turn about one or two) costs no sine.
+    /// </summary>
+    public static Quaternion FromEulerDegrees(Vector3 euler)
+    {
+        var (sp, cp) = HalfSinCos(euler.X);
+        var (sy, cy) = HalfSinCos(euler.Y);
+        var (sr, cr) = HalfSinCos(euler.Z);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
@@ -75,6 +88,8 @@ public static class MathUtil
     }
 
     public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+
+    private static (float Sin, float Cos) HalfSinCos(float degrees) => degrees == 0f ? (0f, 1f) : MathF.SinCos(degrees * (Deg2Rad * 0.5f));
 
     private static float Wrap360(float degrees) => degrees < 0f ? degrees + 360f : degrees;
 }

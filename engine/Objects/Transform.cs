@@ -14,8 +14,16 @@ public sealed class Transform : Component
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
-    private bool _worldDirty = true;
     private bool _inverseDirty = true;
+
+    // Every change of a local pose or a parent takes the next stamp, so the newest stamp along a chain of
+    // parents says when any of them last changed. A change costs one write instead of a walk over the
+    // children; a read checks the chain only when something has changed anywhere since its last check.
+    private static long _lastStamp;
+    private long _changedAt = ++_lastStamp;
+    private long _chainStamp;
+    private long _chainCheckedAt = -1;
+    private long _worldStamp = -1;
 
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
@@ -33,10 +41,11 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// Grows whenever the world pose may have changed (this transform's or an ancestor's), so a cache of
-    /// something derived from it (a collider's world shape, a path's table) knows when it is stale.
+    /// Changes whenever the world pose may have changed (this transform's or an ancestor's), so a cache of
+    /// something derived from it (a collider's world shape, a path's table) knows when it is stale. Only
+    /// compared for equality: the newest stamp of the chain, whose low bits repeat only after 2^32 changes.
     /// </summary>
-    internal int WorldVersion { get; private set; }
+    internal int WorldVersion => unchecked((int)ChainStamp());
 
     // Setting the value it already has changes nothing, so it leaves the world pose (and every cache of it) valid.
     public Vector3 LocalPosition
@@ -46,7 +55,7 @@ public sealed class Transform : Component
         {
             if (value == _localPosition) return;
             _localPosition = value;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -58,7 +67,7 @@ public sealed class Transform : Component
             var rotation = Quaternion.Normalize(value);
             if (rotation == _localRotation) return;
             _localRotation = rotation;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -69,7 +78,7 @@ public sealed class Transform : Component
         {
             if (value == _localScale) return;
             _localScale = value;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -83,7 +92,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty) RefreshWorld();
+            EnsureWorld();
             return _localToWorld;
         }
     }
@@ -92,7 +101,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty) RefreshWorld();
+            EnsureWorld();
             if (_inverseDirty)
             {
                 Matrix4x4.Invert(_localToWorld, out _worldToLocal);
@@ -112,7 +121,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty) RefreshWorld();
+            EnsureWorld();
             return _rotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
@@ -129,7 +138,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty) RefreshWorld();
+            EnsureWorld();
             return _lossyScale;
         }
     }
@@ -160,10 +169,25 @@ public sealed class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>Both at once, as setting <see cref="Position"/> and then <see cref="Rotation"/> would, with one change of the pose.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        if (parent is null)
+        {
+            SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
+        SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation)));
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        var rotation = Quaternion.Normalize(localRotation);
+        if (localPosition == _localPosition && rotation == _localRotation) return;
+        _localPosition = localPosition;
+        _localRotation = rotation;
+        Changed();
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -191,7 +215,7 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
-        MarkDirty();
+        Changed();
         GameObject.RefreshActivation();
     }
 
@@ -231,13 +255,32 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform? parent)
     {
         Parent = parent;
-        MarkDirty();
+        Changed();
+    }
+
+    /// <summary>The newest stamp of this transform and its parents, worked out again only after a change somewhere.</summary>
+    private long ChainStamp()
+    {
+        if (_chainCheckedAt != _lastStamp)
+        {
+            _chainStamp = Parent is { } parent ? Math.Max(_changedAt, parent.ChainStamp()) : _changedAt;
+            _chainCheckedAt = _lastStamp;
+        }
+        return _chainStamp;
+    }
+
+    private void EnsureWorld()
+    {
+        var stamp = ChainStamp();
+        if (stamp == _worldStamp) return;
+        RefreshWorld();
+        _worldStamp = stamp;
     }
 
     /// <summary>The world matrix, rotation and scale at once; the parent's are up to date once its matrix is read.</summary>
     private void RefreshWorld()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix();
         var parent = Parent;
         if (parent is null)
         {
@@ -251,18 +294,22 @@ public sealed class Transform : Component
             _rotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, parent._rotation));
             _lossyScale = _localScale * parent._lossyScale;
         }
-        _worldDirty = false;
         _inverseDirty = true;
     }
 
-    // A dirty transform implies dirty descendants: a child computes its world pose through its parent.
-    private void MarkDirty()
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position put in, not three matrices multiplied out.</summary>
+    private Matrix4x4 LocalMatrix()
     {
-        if (_worldDirty) return;
-        _worldDirty = true;
-        WorldVersion++;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var scale = _localScale;
+        m.X *= scale.X;
+        m.Y *= scale.Y;
+        m.Z *= scale.Z;
+        m.Translation = _localPosition;
+        return m;
     }
+
+    private void Changed() => _changedAt = ++_lastStamp;
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 }

@@ -65,7 +65,8 @@ public sealed class SplineFollower : Behaviour
         right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
         var offset = Offset;
         var transform = Transform;
-        transform.Position = position + right * offset.X + Vector3.UnitY * offset.Y;
-        if (ApplyRotation) transform.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        var placed = position + right * offset.X + Vector3.UnitY * offset.Y;
+        if (ApplyRotation) transform.SetPositionAndRotation(placed, MathUtil.LookRotation(direction, Vector3.UnitY));
+        else transform.Position = placed;
     }
 }

@@ -72,6 +72,20 @@ public sealed class Test_AnimationCurve
     }
 
     [Fact]
+    public void Keys_changed_after_an_evaluation_reshape_the_curve_between_them()
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 2f, 10f);
+        Assert.Equal(5f, curve.Evaluate(1f), 4);
+
+        curve.AddKey(new Keyframe(1f, -4f));
+        Assert.Equal(-4f, curve.Evaluate(1f), 4);
+        Assert.True(curve.Evaluate(1.5f) < 5f);
+
+        curve.Keys = [new Keyframe(0f, 1f, 0f, 2f), new Keyframe(2f, 5f, 2f, 0f)];
+        Assert.Equal(3f, curve.Evaluate(1f), 4);
+    }
+
+    [Fact]
     public void Equal_values_with_a_slope_between_them_still_bulge()
     {
         var curve = new AnimationCurve(new Keyframe(0f, 1f, 0f, 2f), new Keyframe(1f, 1f, 2f, 0f));
