@@ -10,7 +10,8 @@ public sealed class HttpWebBackend : IWebBackend
     // A guard for a caller that never disposes: no request outlives this.
     private static readonly TimeSpan RequestLimit = TimeSpan.FromSeconds(30);
 
-    private readonly HttpClient _client = new() { Timeout = RequestLimit };
+    // Made on the first request: building the client loads the network stack, which a run that never asks would wait for at start.
+    private readonly Lazy<HttpClient> _client = new(static () => new HttpClient { Timeout = RequestLimit });
 
     public async Task<WebResponse> Get(string url, CancellationToken cancellation)
     {
@@ -18,7 +19,7 @@ public sealed class HttpWebBackend : IWebBackend
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             // Off the main loop: completion is polled, so nothing needs to come back to the frame's context.
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            using var response = await _client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
             return WebResponse.Status((int)response.StatusCode);
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Reflection;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -262,9 +261,8 @@ public sealed class GameObject : EngineObject
 
     private bool RefusesAnother(Type type)
     {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        foreach (var t in OnePerObjectClasses.Of(type))
         {
-            if (t.GetCustomAttribute<DisallowMultipleComponentAttribute>(false) is null) continue;
             for (var i = 0; i < _components.Count; i++)
                 if (t.IsInstanceOfType(_components[i]) && !_components[i].IsDestroyed) return true;
         }

@@ -12,16 +12,15 @@ public static class HandlerTable
 
     public static EngineHandler For(Type type) => Cache.GetOrAdd(type, Compute);
 
+    // A class's handlers are its base's plus its own, so bases that many classes share are read once.
     private static EngineHandler Compute(Type type)
     {
-        var result = EngineHandler.None;
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        if (type == typeof(Behaviour)) return EngineHandler.None;
+        var result = type.BaseType is { } baseType ? For(baseType) : EngineHandler.None;
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
-            foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!method.IsVirtual || method.GetBaseDefinition().DeclaringType != typeof(Behaviour)) continue;
-                if (Enum.TryParse<EngineHandler>(method.Name, out var handler)) result |= handler;
-            }
+            if (!method.IsVirtual || method.GetBaseDefinition().DeclaringType != typeof(Behaviour)) continue;
+            if (Enum.TryParse<EngineHandler>(method.Name, out var handler)) result |= handler;
         }
         return result;
     }

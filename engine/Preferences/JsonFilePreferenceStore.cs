@@ -69,6 +69,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     private void Load()
     {
+        // A first launch has no file yet; asking first spares it the cost of the runtime's first exception.
+        if (!Path.Exists(FilePath)) return;
         byte[] bytes;
         try
         {

@@ -42,9 +42,9 @@ internal static class GameAssemblies
     /// The classes of an assembly that can be instantiated as they stand: neither abstract nor an
     /// interface, without type parameters, and written by hand (the compiler's closures and state
     /// machines derive from nothing of ours). They are picked from the metadata, so the other types
-    /// are never loaded; those that fail to load are left out.
+    /// are never loaded; those that fail to load are left out, and so are those <paramref name="mayMatch"/> turns down.
     /// </summary>
-    public static List<Type> ConcreteClassesOf(Assembly assembly)
+    public static List<Type> ConcreteClassesOf(Assembly assembly, Func<MetadataReader, TypeDefinition, bool>? mayMatch = null)
     {
         var found = new List<Type>();
         if (AssemblyMetadata.Of(assembly) is not { } reader) return found;
@@ -52,7 +52,7 @@ internal static class GameAssemblies
         {
             var definition = reader.GetTypeDefinition(handle);
             if ((definition.Attributes & (TypeAttributes.Interface | TypeAttributes.Abstract)) != 0 || definition.GetGenericParameters().Count > 0) continue;
-            if (reader.GetString(definition.Name).StartsWith('<')) continue;
+            if (reader.GetString(definition.Name).StartsWith('<') || (mayMatch is not null && !mayMatch(reader, definition))) continue;
             try
             {
                 if (assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)) is { IsClass: true } type) found.Add(type);

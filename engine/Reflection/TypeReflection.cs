@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Collections.ObjectModel;
 using System.Reflection;
+using System.Reflection.Metadata;
 
 namespace Engine.Reflection;
 
@@ -74,8 +75,10 @@ public static class TypeReflection
         var version = GameAssemblies.Version;
         if (Subclasses.TryGetValue(baseType, out var cached) && cached.Version == version) return cached.Types;
         var found = new List<Type>();
-        foreach (var assembly in GameAssemblies.All)
-        foreach (var type in GameAssemblies.ConcreteClassesOf(assembly))
+        var assemblies = GameAssemblies.All;
+        var mayMatch = MetadataFilter(baseType, assemblies);
+        foreach (var assembly in assemblies)
+        foreach (var type in GameAssemblies.ConcreteClassesOf(assembly, mayMatch))
             if (type != baseType && DerivesFrom(type, baseType))
                 found.Add(type);
         found.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
@@ -110,6 +113,19 @@ public static class TypeReflection
             }
             return name[(name.LastIndexOf('.') + 1)..];
         });
+    }
+
+    /// <summary>
+    /// For a game class, a test on the metadata's base-class links that spares loading the classes
+    /// that cannot derive from it (loading every class costs more than the rest of the search). None
+    /// for an interface, which a class may take from anywhere, or for a class outside the game.
+    /// </summary>
+    private static Func<MetadataReader, TypeDefinition, bool>? MetadataFilter(Type baseType, IReadOnlyList<Assembly> assemblies)
+    {
+        if (baseType.IsInterface || !assemblies.Contains(baseType.Assembly)) return null;
+        var chains = new MetadataBaseChains(assemblies);
+        var baseName = MetadataBaseChains.DefinitionName(baseType);
+        return (reader, definition) => chains.MayDeriveFrom(reader, definition, baseName);
     }
 
     private static bool DerivesFrom(Type type, Type baseType)

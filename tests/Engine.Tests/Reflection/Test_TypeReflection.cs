@@ -68,6 +68,15 @@ public sealed class Test_TypeReflection
         Assert.Equal([typeof(Marked)], TypeReflection.GetConcreteSubclasses<IMarker>());
     }
 
+    [Fact]
+    public void A_subclass_is_found_through_a_generic_base_of_its_own_assembly_and_a_class_of_another()
+    {
+        var found = TypeReflection.GetConcreteSubclasses<Engine.Objects.Behaviour>();
+
+        Assert.Contains(typeof(Walker), found);
+        Assert.Contains(typeof(Engine.Pools.SpawnPool), found);
+    }
+
     [Theory]
     [InlineData(typeof(Vector3), "Vector3")]
     [InlineData(typeof(Test_TypeReflection), "Test_TypeReflection")]
@@ -108,6 +117,10 @@ public sealed class Test_TypeReflection
     private class Generic<T> : Shape;
 
     private sealed class ClosedGeneric : Generic<int>;
+
+    private class Walking<T> : Engine.Objects.Behaviour;
+
+    private sealed class Walker : Walking<Vector3>;
 
     private interface IMarker;
 
