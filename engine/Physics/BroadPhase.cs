@@ -155,14 +155,17 @@ internal sealed class BroadPhase
         {
             var big = _large[l];
             var found = GatherCandidates(big, mins[big], maxs[big], count);
-            // The order of a walk over every item, whichever way the candidates were found, for the
-            // contacts of a solid box; a trigger's overlaps are put in order by the step.
-            if (!_filters[big].IsTrigger) Array.Sort(_candidates, 0, found);
+            var overlapping = 0;
             for (var c = 0; c < found; c++)
             {
                 var i = _candidates[c];
-                if (ShapeTests.BoundsOverlap(mins[big], maxs[big], mins[i], maxs[i])) AddPair(big, i);
+                if (ShapeTests.BoundsOverlap(mins[big], maxs[big], mins[i], maxs[i])) _candidates[overlapping++] = i;
             }
+            // The order of a walk over every item, whichever way the candidates were found, for the
+            // contacts of a solid box (only those it overlaps: the ground has thousands of candidates);
+            // a trigger's overlaps are put in order by the step.
+            if (!_filters[big].IsTrigger) Array.Sort(_candidates, 0, overlapping);
+            for (var c = 0; c < overlapping; c++) AddPair(big, _candidates[c]);
         }
     }
 

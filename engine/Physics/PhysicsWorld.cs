@@ -22,6 +22,9 @@ public static class PhysicsWorld
 
     private const int MaxSweepSamples = 32;
 
+    /// <summary>Colliders preloaded at a time: few enough that they are still in the cache when their turn comes.</summary>
+    private const int PreloadBatch = 128;
+
     /// <summary>How far an endless ray or cast is followed through the grid: beyond any field.</summary>
     private const float MaxQueryReach = 1e6f;
 
@@ -43,6 +46,8 @@ public static class PhysicsWorld
     private static int _gridStep;
     private static int _gridCount;
     private static int _activeCount;
+    // Keeps the preload's reads from being optimised away.
+    private static int _preloaded;
     private static readonly List<Collider> Candidates = new();
 
     static PhysicsWorld()
@@ -271,6 +276,7 @@ public static class PhysicsWorld
         var n = 0;
         for (var i = 0; i < count; i++)
         {
+            if (i % PreloadBatch == 0) Preload(i, Math.Min(i + PreloadBatch, count));
             var collider = Colliders[i];
             if (collider is null) continue;
             var shape = collider.CurrentShape();
@@ -301,6 +307,19 @@ public static class PhysicsWorld
         }
         _activeCount = n;
         return n;
+    }
+
+    /// <summary>
+    /// Reads the objects and transforms of the next colliders in a short loop, where the memory loads of
+    /// many colliders overlap, instead of one after another in the long loop of <see cref="Prepare"/>:
+    /// thousands of colliders lie scattered over the heap, and waiting for each cost a fifth of it.
+    /// </summary>
+    private static void Preload(int start, int end)
+    {
+        var read = 0;
+        for (var i = start; i < end; i++)
+            if (Colliders[i] is { } collider) read += collider.Transform.WorldVersion + collider.GameObject.Layer;
+        _preloaded = read;
     }
 
     /// <summary>Twice the typical collider size, leaving out giants (the ground) that would make every cell crowded.</summary>

@@ -8,6 +8,9 @@ public static class TriggerObservableExtensions
 {
     public static Observable<Collider> OnTriggerEnterAsObservable(this Component component) => EventsOf(component.GameObject).Enter;
     public static Observable<Collider> OnTriggerStayAsObservable(this Component component) => EventsOf(component.GameObject).Stay;
+
+    /// <summary>The stays with colliders of objects tagged <paramref name="tag"/>; the others are not even sent.</summary>
+    public static Observable<Collider> OnTriggerStayAsObservable(this Component component, string tag) => EventsOf(component.GameObject).StayWith(tag);
     public static Observable<Collider> OnTriggerExitAsObservable(this Component component) => EventsOf(component.GameObject).Exit;
 
     public static Observable<Collider> OnTriggerEnterAsObservable(this GameObject gameObject) => EventsOf(gameObject).Enter;

@@ -200,6 +200,7 @@ internal sealed class TriggerTracker
         if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
         var receivers = receiver.Receivers;
         receivers.Refresh(owner);
+        if (handler == EngineHandler.OnTriggerStay && !receivers.HearStay(other)) return;
         var version = owner.ComponentsVersion;
         for (var r = 0; r < receivers.Count; r++)
         {

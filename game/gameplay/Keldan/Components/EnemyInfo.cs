@@ -117,7 +117,7 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         if (_splineFollower.IsAlive()) _splineFollower.FollowSpeed = _config.Core.maxEnemySpeed;
 
         Own(this.OnTriggerEnterAsObservable().Subscribe(this, static (other, enemy) => enemy.OnExplosionEnter(other)));
-        Own(this.OnTriggerStayAsObservable().Subscribe(this, static (other, enemy) => enemy.OnWarriorStay(other)));
+        Own(this.OnTriggerStayAsObservable(WarriorTag).Subscribe(this, static (warrior, enemy) => enemy.OnWarriorStay(warrior)));
         Own(this.OnTriggerEnterAsObservable().Subscribe(this, static (other, enemy) => enemy.OnWarriorEnter(other)));
         Own(this.OnTriggerExitAsObservable().Subscribe(this, static (other, enemy) => enemy.OnWarriorExit(other)));
 
@@ -140,11 +140,10 @@ public sealed class EnemyInfo : EntityComponent<EnemyInfo>
         if (explosion is not null) GetDamage(explosion.attack, WhoAttackType.mag, false);
     }
 
-    private void OnWarriorStay(Collider other)
+    private void OnWarriorStay(Collider warrior)
     {
-        if (other.GameObject.Tag != WarriorTag) return;
         targetOnDistanceToAttack = true;
-        target = other.Transform;
+        target = warrior.Transform;
     }
 
     private void OnWarriorEnter(Collider other)
