@@ -59,6 +59,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Grows whenever a component is added or removed, so a cache of the list knows it is stale.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>Told once when the object is destroyed; the pool that made a copy keeps track of it this way.</summary>
+    internal IDestroyListener? DestroyListener { get; set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -248,6 +251,7 @@ public sealed class GameObject : EngineObject
         for (var i = 0; i < childCount; i++) children[i].GameObject.TeardownTree();
         ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         IsDestroyed = true;
+        DestroyListener?.Destroyed(this);
     }
 
     internal void RemoveComponentNow(Component component)

@@ -127,6 +127,7 @@ public static class PhysicsWorld
             results.Add(collider);
             added++;
         }
+        candidates.Clear();
         return added;
     }
 
@@ -180,12 +181,14 @@ public static class PhysicsWorld
             nearest = distance;
             found = true;
         }
+        candidates.Clear();
         return found;
     }
 
     /// <summary>
     /// The colliders a query over the box may meet, in registration order: those of the last step's grid
-    /// in cells the box covers, and every collider enabled, moved or reshaped since that step.
+    /// in cells the box covers, and every collider enabled, moved or reshaped since that step. The query
+    /// empties the list when done, so it keeps no collider (nor its level) until the next query.
     /// </summary>
     private static List<Collider> CandidatesIn(Vector3 min, Vector3 max)
     {

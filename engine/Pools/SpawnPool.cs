@@ -12,7 +12,7 @@ namespace Engine.Pools;
 /// it is handed out, so every spawn is a re-enable. A template the pool does not hold gets a sub-pool
 /// of its own, with a warning.
 /// </summary>
-public sealed class SpawnPool : Behaviour
+public sealed class SpawnPool : Behaviour, IDestroyListener
 {
     [SerializeField] private string _poolName = string.Empty;
     public List<PoolTemplate> Templates = new();
@@ -82,12 +82,7 @@ public sealed class SpawnPool : Behaviour
         ArgumentNullException.ThrowIfNull(template);
         EnsureReady();
         var pool = PoolFor(template, warn: true);
-        var instance = pool.TakeFree();
-        if (instance is null)
-        {
-            pool.ForgetDestroyed(_owners);
-            instance = MakeParkedCopy(pool);
-        }
+        var instance = pool.TakeFree() ?? MakeParkedCopy(pool);
         var transform = instance.Transform;
         transform.SetParent(parent ?? Transform, false);
         transform.LocalScale = template.Transform.LocalScale;
@@ -162,9 +157,19 @@ public sealed class SpawnPool : Behaviour
     {
         var instance = EngineObject.Instantiate(pool.Template, Transform);
         _owners[instance] = pool;
+        instance.DestroyListener = this;
         if (!instance.ActiveSelf) instance.SetActive(true);
         instance.SetActive(false);
         return instance;
+    }
+
+    /// <summary>
+    /// A copy destroyed while handed out (a coin under a level that went away) leaves the pool's sets as
+    /// it goes, so the pool never holds that level through the copy's parent.
+    /// </summary>
+    void IDestroyListener.Destroyed(GameObject instance)
+    {
+        if (_owners.Remove(instance, out var pool)) pool.Spawned.Remove(instance);
     }
 
     private TemplatePool PoolFor(GameObject template, bool warn)

@@ -29,12 +29,4 @@ internal sealed class TemplatePool(GameObject template)
             if (instance.IsAlive()) count++;
         return count;
     }
-
-    /// <summary>Forgets copies destroyed while handed out (coins left under a level that went away).</summary>
-    public void ForgetDestroyed(Dictionary<GameObject, TemplatePool> owners)
-    {
-        foreach (var instance in Spawned)
-            if (instance.IsDestroyed) owners.Remove(instance);
-        Spawned.RemoveWhere(static instance => instance.IsDestroyed);
-    }
 }

@@ -28,8 +28,8 @@ public sealed class EngineTimeProvider : TimeProvider
     private sealed class LoopTimer : ITimer
     {
         private readonly EngineTimeProvider _owner;
-        private readonly TimerCallback _callback;
-        private readonly object? _state;
+        private TimerCallback? _callback;
+        private object? _state;
         private readonly Action _fire;
         private TimerHandle? _handle;
 
@@ -56,12 +56,18 @@ public sealed class EngineTimeProvider : TimeProvider
             return true;
         }
 
-        private void Fire() => _callback(_state);
+        private void Fire() => _callback?.Invoke(_state);
 
+        /// <summary>
+        /// The loop keeps a cancelled entry until its due time; letting go of the callback and its state
+        /// here keeps that entry from holding what the timer served (a spawner and its level) meanwhile.
+        /// </summary>
         public void Dispose()
         {
             _handle?.Cancel();
             _handle = null;
+            _callback = null;
+            _state = null;
         }
 
         public ValueTask DisposeAsync()

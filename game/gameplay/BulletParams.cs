@@ -51,7 +51,13 @@ public sealed class BulletParams : Behaviour
 
     protected override void OnEnable() => StartFlight().Forget();
 
-    protected override void OnDisable() => _flying = false;
+    // A parked projectile keeps no enemy: by its next shot that enemy's level may be gone.
+    protected override void OnDisable()
+    {
+        _flying = false;
+        _target = null;
+        _pointToFx = null;
+    }
 
     protected override void OnDestroy() => _bulletDisposable.Dispose();
 

@@ -122,6 +122,8 @@ public sealed class MGame : Manager<MGame>
 
     private async Task<bool> TryLoadLevel()
     {
+        // The listed enemies go with the level being replaced; kept here they would keep all of it.
+        spawnObjectsInLevel.Clear();
         if (_mWorld is not null) return await _mWorld.TryLoadLevel();
         LogError("No level can be loaded: MWorld did not register.");
         return false;
@@ -130,8 +132,6 @@ public sealed class MGame : Manager<MGame>
     private void StartGameplay()
     {
         ZarvicLog.Log("Start gameplay");
-        // The list is the played level's: the enemies of earlier rounds went with their levels.
-        spawnObjectsInLevel.Clear();
         GameStart.Value = true;
         var screen = FindFirstObjectByType<GameScreen>();
         if (screen is not null && screen.PlayerPanel.IsAlive()) screen.PlayerPanel.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Physics;
@@ -111,6 +112,31 @@ public sealed class Test_Queries : IDisposable
         var found = PhysicsWorld.OverlapSphere(Vector3.Zero, 1f);
 
         Assert.Equal(new[] { "Touching", "Ball" }, found.Select(c => c.GameObject.Name));
+    }
+
+    /// <summary>A level that goes after the last query of a round must not stay reachable through that query.</summary>
+    [Fact]
+    public void A_query_keeps_no_collider_it_looked_at_once_it_has_answered()
+    {
+        var level = QueryALevelAndDestroyIt();
+
+        _runtime.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(level.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference QueryALevelAndDestroyIt()
+    {
+        var level = new GameObject("Level");
+        Box("Road", new Vector3(0f, 0f, 10f), "Road").Transform.SetParent(level.Transform, true);
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.Single(PhysicsWorld.OverlapSphere(new Vector3(0f, 0f, 10f), 1f));
+        EngineObject.Destroy(level);
+        return new WeakReference(level);
     }
 
     private static GameObject Box(string name, Vector3 position, string layer)

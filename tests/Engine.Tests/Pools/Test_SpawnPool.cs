@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Logging;
 using Engine.Objects;
 using Engine.Pools;
@@ -135,6 +136,25 @@ public sealed class Test_SpawnPool : IDisposable
         Assert.False(pool.IsSpawned(lost.GameObject));
     }
 
+    [Fact]
+    public void A_copy_destroyed_with_its_parent_leaves_the_pool_which_then_keeps_nothing_of_that_parent()
+    {
+        var template = Template("Coin");
+        var pool = Pool("Battle", (template, 2));
+        var kept = pool.Spawn(template, Vector3.Zero, Quaternion.Identity, new GameObject("Level").Transform).GameObject;
+        var oldLevel = SpawnUnderALevelThatGoes(pool, template);
+
+        _runtime.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(oldLevel.IsAlive);
+        Assert.True(pool.IsSpawned(kept));
+        pool.Despawn(kept);
+        Assert.Same(kept, pool.Spawn(template).GameObject);
+    }
+
     [Theory]
     [InlineData(2, 0, 5, 5)]
     [InlineData(4, 0, 3, 4)]
@@ -182,6 +202,16 @@ public sealed class Test_SpawnPool : IDisposable
 
         Assert.Equal(0, pool.Transform.ChildCount);
         Assert.Empty(_runtime.Logs);
+    }
+
+    /// <summary>A copy handed out under a level that is then destroyed; only a weak reference to the level is left.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference SpawnUnderALevelThatGoes(SpawnPool pool, GameObject template)
+    {
+        var level = new GameObject("Old level");
+        pool.Spawn(template, Vector3.Zero, Quaternion.Identity, level.Transform);
+        EngineObject.Destroy(level);
+        return new WeakReference(level);
     }
 
     private static GameObject Template(string name)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Logging;
 using Engine.Testing;
 using Engine.Timing;
@@ -71,5 +72,27 @@ public sealed class Test_EngineProviders : IDisposable
         _runtime.Step(3);
         Assert.Contains(_runtime.Logs, l => l.Type == LogType.Exception && l.Message.Contains("stream boom"));
         Assert.True(after >= 2);
+    }
+
+    /// <summary>A cancelled call waits in the loop until its due time; it must not keep the subscriber meanwhile.</summary>
+    [Fact]
+    public void A_disposed_interval_keeps_nothing_of_its_subscriber_while_its_cancelled_call_waits()
+    {
+        var subscriber = SubscribeAndDispose();
+
+        _runtime.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(subscriber.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference SubscribeAndDispose()
+    {
+        var subscriber = new List<int>();
+        Observable.Interval(TimeSpan.FromSeconds(30)).Subscribe(subscriber, static (_, ticks) => ticks.Add(Time.FrameCount)).Dispose();
+        return new WeakReference(subscriber);
     }
 }

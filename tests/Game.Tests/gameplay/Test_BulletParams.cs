@@ -101,4 +101,27 @@ public sealed class Test_BulletParams : IDisposable
         Assert.False(arrow.GameObject.ActiveSelf);
         Assert.Same(arrow.GameObject, battle.Pool.Spawn(battle.Templates.Arrow).GameObject);
     }
+
+    /// <summary>Parked after a hit or after its enemy went away, an arrow holds on to neither the enemy nor its level.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_parked_arrow_references_no_enemy(bool enemyDestroyed)
+    {
+        var battle = BattleField.Start(_runtime);
+        var enemy = battle.Release(0.5, speed: 0f);
+        var arrow = Shoot(battle, battle.Templates.Arrow, enemy, enemy.pointForBullet!.Position + new Vector3(enemyDestroyed ? 12f : 6f, 0f, 0f));
+        if (enemyDestroyed)
+        {
+            _runtime.Advance(0.2);
+            EngineObject.Destroy(enemy.GameObject);
+        }
+
+        _runtime.Advance(1);
+
+        Assert.False(arrow.GameObject.ActiveSelf);
+        Assert.Equal(enemyDestroyed ? 100 : 75, enemy._health);
+        Assert.Null(arrow._target);
+        Assert.Null(arrow._pointToFx);
+    }
 }

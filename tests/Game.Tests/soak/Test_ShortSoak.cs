@@ -14,9 +14,10 @@ public sealed class Test_ShortSoak
     private const int SettledFrom = 8;
     private const int ComparedFrom = 16;
 
-    // The lobby may or may not still hold one finished level (about 0.4 MB), as a unit's last target
-    // or a pool's copy; a leak of a level a round adds that much every round.
-    private const long HeapMargin = 1024 * 1024;
+    // The lobby holds no finished level: one it still held, as a unit's last target or a pool's copy,
+    // or a level a round leaked adds about 0.4 MB, where the rounds themselves move the heap by a few
+    // kilobytes.
+    private const long HeapMargin = 256 * 1024;
 
     [Fact]
     public void Over_dozens_of_rounds_the_lobby_at_a_level_keeps_the_same_engine_objects()
@@ -31,7 +32,7 @@ public sealed class Test_ShortSoak
     }
 
     [Fact]
-    public void Over_dozens_of_rounds_the_heap_in_the_lobby_stays_within_a_finished_level_of_the_settled_rounds()
+    public void Over_dozens_of_rounds_the_heap_in_the_lobby_stays_within_less_than_a_finished_level_of_the_settled_rounds()
     {
         using var runtime = TestRuntime.Start(2);
         var heaps = Palisade.Bot.Soak.Run(runtime, Rounds)

@@ -95,6 +95,32 @@ public sealed class Test_DefenderInfo : IDisposable
         Assert.DoesNotContain(_runtime.Logs, e => e.Type is LogType.Error or LogType.Exception);
     }
 
+    /// <summary>
+    /// The next level stands beside the finished one for a frame, so its defender may take one of that
+    /// level's enemies for a target; once that level has gone the defender must hold none of it.
+    /// </summary>
+    [Fact]
+    public void A_defender_of_the_next_level_lets_go_of_the_finished_levels_enemy_once_that_level_has_gone()
+    {
+        var battle = BattleField.Start(_runtime, BattleField.Straight(defenders: [BattleField.Standing(DefenderType.Archer, 2f, 0f)]));
+        var enemy = battle.Release(0.5, speed: 0f);
+        _runtime.Advance(1);
+
+        battle.Load(0);
+        var next = battle.Level.GetComponentInChildren<DefenderInfo>()!;
+        var tookTheOldEnemy = false;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _runtime.Step();
+            tookTheOldEnemy |= next.enemyTarget == enemy.Transform;
+        }
+        _runtime.Advance(1);
+
+        Assert.True(tookTheOldEnemy);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Null(next.enemyTarget);
+    }
+
     [Theory]
     [InlineData("win", new[] { "DefendersWinV1", "DefendersWinV2" })]
     [InlineData("lose", new[] { "PowerUpOrLose" })]

@@ -165,6 +165,24 @@ public sealed class Test_RoundFlow : IDisposable
     }
 
     [Fact]
+    public void The_lobby_in_front_of_the_next_level_lists_none_of_the_finished_levels_enemies()
+    {
+        var scene = RoundScene.Start(_runtime, levelInMenu: true, levels: BattleField.Straight([BattleField.Spawns(20, interval: 1f)]));
+        scene.Play(scene.OpenFirstLobby());
+        _runtime.Advance(4.5);
+        var spawned = scene.Game.spawnObjectsInLevel.Count;
+
+        scene.Game.LoseConditionReached.Execute(Unit.Default);
+        _runtime.Advance(5.6);
+        scene.Click(scene.Shown<FailScreen>()!.continueBtn!);
+        _runtime.Advance(2.1);
+
+        Assert.True(spawned > 0);
+        Assert.NotNull(scene.Shown<LobbyScreen>());
+        Assert.Empty(scene.Game.spawnObjectsInLevel);
+    }
+
+    [Fact]
     public void Double_taps_start_one_round_and_open_one_lobby_and_each_tap_clicks()
     {
         var scene = RoundScene.Start(_runtime, levelInMenu: false);
