@@ -181,6 +181,7 @@ public sealed class Animator : Behaviour, ISlotted
     {
         if (_initialized || _controller is null) return;
         _initialized = true;
+        _bindings.Prepare(_controller);
         _triggers.Clear();
         _inTransition = false;
         _next = default;

@@ -85,6 +85,16 @@ internal sealed class ClipBinding
         }
     }
 
+    /// <summary>
+    /// Makes room for the clip's joints ahead of the first <see cref="Apply"/>. The joints are still
+    /// found then, so what the binding drives is the same as if nothing had been prepared.
+    /// </summary>
+    public void Prepare()
+    {
+        var count = _clip.Layout.Joints.Length;
+        if (_joints.Length != count) _joints = new Joint[count];
+    }
+
     private static float Sample(AnimationCurve? curve, float current, float time) => curve is null ? current : curve.Evaluate(time);
 
     private static float Blend(AnimationCurve? curve, float current, float time, float blend) =>

@@ -2,7 +2,7 @@ using Engine.Objects;
 
 namespace Engine.Animation;
 
-/// <summary>The clip bindings of one animated object, one per clip it has played.</summary>
+/// <summary>The clip bindings of one animated object, one per clip it has played or is ready to play.</summary>
 internal sealed class PoseBindings
 {
     // An object plays a handful of clips: a short list, searched only when neither of the last frame's
@@ -23,6 +23,17 @@ internal sealed class PoseBindings
         if (!ReferenceEquals(clip, _other?.Clip)) _other = FindOrAdd(clip);
         (_recent, _other) = (_other, _recent);
         return _recent!;
+    }
+
+    /// <summary>
+    /// Makes the bindings of every clip the controller's states play, so a state first entered in the
+    /// middle of play (a defender's first attack) finds its binding made and allocates nothing.
+    /// </summary>
+    public void Prepare(AnimatorController controller)
+    {
+        var states = controller.States;
+        for (var i = 0; i < states.Count; i++)
+            if (states[i].Clip.CurveCount > 0) FindOrAdd(states[i].Clip).Prepare();
     }
 
     private ClipBinding FindOrAdd(AnimationClip clip)

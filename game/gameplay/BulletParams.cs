@@ -66,11 +66,13 @@ public sealed class BulletParams : Behaviour
         _flying = false;
         // The pool manager found for an earlier flight serves as long as it lives.
         if (!_mPool.IsAlive()) _mPool = await Managers.ResolveAsync<MPool>();
+        // Subscribed even when parked by then (a copy made before the pool manager was found), so its first
+        // flight in the middle of a battle subscribes nothing either.
+        if (_bulletDisposable.Count == 0)
+            _bulletDisposable.Add(Observable.EveryUpdate(EngineFrameProvider.FixedUpdate).Subscribe(this, static (_, bullet) => bullet.Fly()));
         if (!IsActiveAndEnabled) return;
         oneActionComplete = false;
         _flying = true;
-        if (_bulletDisposable.Count == 0)
-            _bulletDisposable.Add(Observable.EveryUpdate(EngineFrameProvider.FixedUpdate).Subscribe(this, static (_, bullet) => bullet.Fly()));
     }
 
     private void Fly()

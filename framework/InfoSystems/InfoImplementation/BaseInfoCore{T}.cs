@@ -20,6 +20,9 @@ public abstract class BaseInfoCore<T> : BaseInfoCore where T : class
 
     protected BaseInfoCore()
     {
+        // The node is made with the info: a pooled copy parked before its enable hook completed first
+        // joins in the middle of play, and takes this node then instead of allocating one.
+        _nodeInContainer = new LinkedListNode<T>((T)(object)this);
         foreach (var method in Prohibited.DeclaredBy(typeof(T)))
             Debug.LogError(string.Format("[BaseInfo]: Prohibited method declared! BaseInfo = {0}; methodName = {1}", typeof(T).FullName, method));
     }

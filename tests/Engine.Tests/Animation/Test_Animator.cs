@@ -173,6 +173,33 @@ public sealed class Test_Animator : IDisposable
         Assert.Equal(-10f, animator.Transform.LocalPosition.Y, 3);
     }
 
+    // An animator gets its clips ready when it starts; a state first played much later must still pose
+    // the joints and curves the clip has by then, as a clip first bound on that play would.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_state_first_played_long_after_the_start_poses_a_joint_made_since(bool armCurveBeforeStart)
+    {
+        var swing = new AnimationClip("Swing", 1f, WrapMode.Loop);
+        swing.SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 10f));
+        if (armCurveBeforeStart) swing.SetCurve("Arm", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0f, 0f, 1f, 90f));
+        var controller = new AnimatorController("Archer");
+        controller.AddState("Idle", 1f, loop: true);
+        controller.AddState("Swing", swing);
+        var animator = new GameObject("Archer").AddComponent<Animator>();
+        animator.Controller = controller;
+        _runtime.Step();
+
+        var arm = GameObject.CreateChild("Arm", animator.Transform);
+        if (!armCurveBeforeStart) swing.SetCurve("Arm", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0f, 0f, 1f, 90f));
+        _runtime.Step();
+        animator.Play("Swing");
+        for (var i = 0; i < 4; i++) _runtime.Step();
+
+        Assert.Equal(2f, animator.Transform.LocalPosition.Y, 3);
+        Assert.Equal(18f, arm.Transform.LocalEulerAngles.Z, 2);
+    }
+
     private Animator NewAnimator()
     {
         var animator = new GameObject("Unit").AddComponent<Animator>();

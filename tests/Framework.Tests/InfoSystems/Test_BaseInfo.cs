@@ -75,6 +75,26 @@ public sealed class Test_BaseInfo : IDisposable
         Assert.Single(SlowInfo.GetAllInfos());
     }
 
+    // A pooled copy is parked before its slow hook completes, and first joins on a later enable.
+    [Fact]
+    public void Info_that_first_joins_on_a_later_enable_joins_once_and_leaves_and_rejoins_like_any_other()
+    {
+        var early = new GameObject("Early").AddComponent<SlowInfo>();
+        var parked = new GameObject("Parked").AddComponent<SlowInfo>();
+        parked.GameObject.SetActive(false);
+        _runtime.Advance(3);
+
+        parked.GameObject.SetActive(true);
+        _runtime.Advance(2.5);
+        Assert.Equal(new[] { early, parked }, SlowInfo.GetAllInfos());
+
+        parked.GameObject.SetActive(false);
+        Assert.Equal(new[] { early }, SlowInfo.GetAllInfos());
+        parked.GameObject.SetActive(true);
+        _runtime.Advance(2.5);
+        Assert.Equal(new[] { early, parked }, SlowInfo.GetAllInfos());
+    }
+
     [Fact]
     public void List_of_a_type_without_infos_is_empty_and_stays_the_same_object()
     {
