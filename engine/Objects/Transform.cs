@@ -25,6 +25,9 @@ public sealed class Transform : Component
     private long _chainCheckedAt = -1;
     private long _worldStamp = -1;
 
+    // Taken by every change of a parent anywhere, so a cache of what lies up the chain (a collider's body) knows when to look again.
+    private static int _hierarchyVersion;
+
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -46,6 +49,9 @@ public sealed class Transform : Component
     /// compared for equality: the newest stamp of the chain, whose low bits repeat only after 2^32 changes.
     /// </summary>
     internal int WorldVersion => unchecked((int)ChainStamp());
+
+    /// <summary>Changes whenever any transform gets a new parent; only compared for equality.</summary>
+    internal static int HierarchyVersion => _hierarchyVersion;
 
     // Setting the value it already has changes nothing, so it leaves the world pose (and every cache of it) valid.
     public Vector3 LocalPosition
@@ -205,6 +211,7 @@ public sealed class Transform : Component
         else previousScene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        _hierarchyVersion++;
         if (parent is not null) parent._children.Add(this);
         else (previousScene ?? Scenes.SceneManager.ActiveScene).AddRoot(GameObject);
 
@@ -255,6 +262,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform? parent)
     {
         Parent = parent;
+        _hierarchyVersion++;
         Changed();
     }
 

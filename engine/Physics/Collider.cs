@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour, IPhysicsMember
     public Vector3 Center { get; set; }
 
     /// <summary>The nearest rigid body on this object or above it, if any.</summary>
-    public Rigidbody? AttachedRigidbody => FindBody();
+    public Rigidbody? AttachedRigidbody => Body();
 
     private int _slot = -1;
 
@@ -39,6 +39,11 @@ public abstract class Collider : Behaviour, IPhysicsMember
     internal Rigidbody? StepBody;
 
     internal TriggerReceivers Receivers { get; } = new();
+
+    // The body found last, kept until a parent or a body changes somewhere.
+    private Rigidbody? _body;
+    private int _bodyHierarchyVersion;
+    private int _bodiesVersion = -1;
 
     private WorldShape _cachedShape;
     private int _cachedWorldVersion;
@@ -89,7 +94,19 @@ public abstract class Collider : Behaviour, IPhysicsMember
 
     protected sealed override void OnDisable() => PhysicsWorld.Unregister(this);
 
-    internal Rigidbody? FindBody()
+    /// <summary>The nearest rigid body on this object or above it, looked for again only after a reparenting or a body came or went.</summary>
+    internal Rigidbody? Body()
+    {
+        if (_bodiesVersion != PhysicsWorld.BodiesVersion || _bodyHierarchyVersion != Transform.HierarchyVersion)
+        {
+            _body = FindBody();
+            _bodiesVersion = PhysicsWorld.BodiesVersion;
+            _bodyHierarchyVersion = Transform.HierarchyVersion;
+        }
+        return _body;
+    }
+
+    private Rigidbody? FindBody()
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {

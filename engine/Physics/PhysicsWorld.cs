@@ -42,6 +42,7 @@ public static class PhysicsWorld
     private static WorldShape[] _shapes = new WorldShape[64];
     private static GameObject?[] _owners = new GameObject?[64];
     private static int _nextSequence;
+    private static int _bodiesVersion;
     private static int _stepNumber;
     private static int _gridStep;
     private static int _gridCount;
@@ -132,6 +133,11 @@ public static class PhysicsWorld
 
     internal static bool LayersCollide(int layerA, int layerB) => (CollidingLayers[layerA & 31] & (1u << (layerB & 31))) != 0;
 
+    /// <summary>Changes whenever a body is made, switched on or off or destroyed, so a collider's cached body is looked for again.</summary>
+    internal static int BodiesVersion => _bodiesVersion;
+
+    internal static void BodiesChanged() => _bodiesVersion++;
+
     internal static void Register(Collider collider)
     {
         collider.Sequence = ++_nextSequence;
@@ -150,12 +156,14 @@ public static class PhysicsWorld
     {
         body.Sequence = ++_nextSequence;
         Bodies.Add(body);
+        BodiesChanged();
     }
 
     internal static void Unregister(Rigidbody body)
     {
         Bodies.Remove(body);
         body.Sequence = 0;
+        BodiesChanged();
     }
 
     private static bool Cast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
@@ -289,7 +297,7 @@ public static class PhysicsWorld
             collider.Motion = motion;
             var reach = shape.Thickness * 0.5f;
             collider.Sweeping = motion.LengthSquared() > reach * reach;
-            collider.StepBody = findBodies ? collider.FindBody() : null;
+            collider.StepBody = findBodies ? collider.Body() : null;
             var layer = collider.GameObject.Layer & 31;
             _filters[n] = new PairFilter
             {

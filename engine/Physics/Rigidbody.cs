@@ -109,6 +109,15 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
         AddForce(direction * (force * falloff), mode);
     }
 
+    // Made or destroyed (even while switched off), a body may become or stop being the one a collider finds above it.
+    public Rigidbody() => PhysicsWorld.BodiesChanged();
+
+    internal override void Teardown()
+    {
+        base.Teardown();
+        PhysicsWorld.BodiesChanged();
+    }
+
     protected override void OnEnable()
     {
         PhysicsWorld.Register(this);
