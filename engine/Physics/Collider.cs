@@ -30,20 +30,15 @@ public abstract class Collider : Behaviour, IPhysicsMember
     /// <summary>Registration number, 0 while not registered; orders trigger events deterministically.</summary>
     internal int Sequence { get; set; }
 
-    // Per-step state, owned by the physics step.
-    internal WorldShape Shape;
+    // Where the shape stood at the last step, owned by the physics step.
     internal Vector3 PreviousCenter;
     internal bool HasPrevious;
-    internal Vector3 Motion;
-    internal bool Sweeping;
-    internal Rigidbody? StepBody;
 
     internal TriggerReceivers Receivers { get; } = new();
 
-    // The body found last, kept until a parent or a body changes somewhere.
+    // The body found last, kept until the chain of parents or a body on it changes.
     private Rigidbody? _body;
-    private int _bodyHierarchyVersion;
-    private int _bodiesVersion = -1;
+    private long _bodyStructureVersion = -1;
 
     private WorldShape _cachedShape;
     private int _cachedWorldVersion;
@@ -94,14 +89,14 @@ public abstract class Collider : Behaviour, IPhysicsMember
 
     protected sealed override void OnDisable() => PhysicsWorld.Unregister(this);
 
-    /// <summary>The nearest rigid body on this object or above it, looked for again only after a reparenting or a body came or went.</summary>
+    /// <summary>The nearest rigid body on this object or above it, looked for again only after its chain of parents or a body on it changed.</summary>
     internal Rigidbody? Body()
     {
-        if (_bodiesVersion != PhysicsWorld.BodiesVersion || _bodyHierarchyVersion != Transform.HierarchyVersion)
+        var version = Transform.StructureVersion;
+        if (version != _bodyStructureVersion)
         {
             _body = FindBody();
-            _bodiesVersion = PhysicsWorld.BodiesVersion;
-            _bodyHierarchyVersion = Transform.HierarchyVersion;
+            _bodyStructureVersion = version;
         }
         return _body;
     }

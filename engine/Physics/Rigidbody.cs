@@ -109,22 +109,28 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
         AddForce(direction * (force * falloff), mode);
     }
 
-    // Made or destroyed (even while switched off), a body may become or stop being the one a collider finds above it.
-    public Rigidbody() => PhysicsWorld.BodiesChanged();
+    // Added, switched on or off, or destroyed (even while off), a body may become or stop being the one
+    // the colliders on its object and below find.
+    protected override void OnAdded() => Transform.StructureChanged();
 
     internal override void Teardown()
     {
         base.Teardown();
-        PhysicsWorld.BodiesChanged();
+        Transform.StructureChanged();
     }
 
     protected override void OnEnable()
     {
+        Transform.StructureChanged();
         PhysicsWorld.Register(this);
         if (!_isKinematic) JustReleased = true;
     }
 
-    protected override void OnDisable() => PhysicsWorld.Unregister(this);
+    protected override void OnDisable()
+    {
+        Transform.StructureChanged();
+        PhysicsWorld.Unregister(this);
+    }
 
     /// <summary>One step of motion: accumulated forces, gravity, drag, then the move itself.</summary>
     internal void Integrate(float dt, Vector3 gravity)

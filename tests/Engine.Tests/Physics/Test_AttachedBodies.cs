@@ -18,6 +18,7 @@ public sealed class Test_AttachedBodies : IDisposable
         ReparentAwayFromBodies,
         ReparentTheParentUnderABody,
         AddBodyToOwnObject,
+        AddBodyToOwnObjectWhileInactive,
         DestroyParentBody,
         DestroyParentBodyWhileSwitchedOff,
         SwitchParentBodyOff,
@@ -29,6 +30,7 @@ public sealed class Test_AttachedBodies : IDisposable
     [InlineData(Change.ReparentAwayFromBodies, null)]
     [InlineData(Change.ReparentTheParentUnderABody, "Other")]
     [InlineData(Change.AddBodyToOwnObject, "Piece")]
+    [InlineData(Change.AddBodyToOwnObjectWhileInactive, "Piece")]
     [InlineData(Change.DestroyParentBody, "Middle")]
     [InlineData(Change.DestroyParentBodyWhileSwitchedOff, "Middle")]
     [InlineData(Change.SwitchParentBodyOff, "Middle")] // a switched-off body is still the attached one, as before
@@ -62,6 +64,10 @@ public sealed class Test_AttachedBodies : IDisposable
                 middle.Transform.SetParent(other.Transform);
                 break;
             case Change.AddBodyToOwnObject: piece.AddComponent<Rigidbody>(); break;
+            case Change.AddBodyToOwnObjectWhileInactive:
+                piece.SetActive(false);
+                piece.AddComponent<Rigidbody>();
+                break;
             case Change.DestroyParentBody:
                 EngineObject.DestroyImmediate(middleBody);
                 Assert.Same(holderBody, collider.AttachedRigidbody);
