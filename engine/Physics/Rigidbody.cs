@@ -109,8 +109,9 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
         AddForce(direction * (force * falloff), mode);
     }
 
-    // Added, switched on or off, or destroyed (even while off), a body may become or stop being the one
-    // the colliders on its object and below find.
+    // Added or destroyed, a body may become or stop being the one the colliders on its object and below
+    // find; switching it on or off does not change that. (A copy of a template is attached to a new object,
+    // whose colliders have found nothing yet.)
     protected override void OnAdded() => Transform.StructureChanged();
 
     internal override void Teardown()
@@ -121,16 +122,11 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
 
     protected override void OnEnable()
     {
-        Transform.StructureChanged();
         PhysicsWorld.Register(this);
         if (!_isKinematic) JustReleased = true;
     }
 
-    protected override void OnDisable()
-    {
-        Transform.StructureChanged();
-        PhysicsWorld.Unregister(this);
-    }
+    protected override void OnDisable() => PhysicsWorld.Unregister(this);
 
     /// <summary>One step of motion: accumulated forces, gravity, drag, then the move itself.</summary>
     internal void Integrate(float dt, Vector3 gravity)
