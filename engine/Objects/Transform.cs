@@ -25,6 +25,13 @@ public sealed class Transform : Component
     private long _chainCheckedAt = -1;
     private long _worldStamp = -1;
 
+    // The same for what lies up the chain: a new parent, or a component that caches of the chain care
+    // about (a body) coming or going, takes the next stamp of its own.
+    private static long _lastStructureStamp;
+    private long _structureChangedAt;
+    private long _structureChainStamp;
+    private long _structureCheckedAt = -1;
+
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -46,6 +53,26 @@ public sealed class Transform : Component
     /// compared for equality: the newest stamp of the chain, whose low bits repeat only after 2^32 changes.
     /// </summary>
     internal int WorldVersion => unchecked((int)ChainStamp());
+
+    /// <summary>
+    /// Changes whenever this transform or one of its parents gets a new parent or notes a change of
+    /// structure, so a cache of something found up the chain (a collider's body) knows when it is stale.
+    /// </summary>
+    internal long StructureVersion
+    {
+        get
+        {
+            if (_structureCheckedAt != _lastStructureStamp)
+            {
+                _structureChainStamp = Parent is { } parent ? Math.Max(_structureChangedAt, parent.StructureVersion) : _structureChangedAt;
+                _structureCheckedAt = _lastStructureStamp;
+            }
+            return _structureChainStamp;
+        }
+    }
+
+    /// <summary>Tells the caches of this transform and those below it that what lies up their chains has changed.</summary>
+    internal void StructureChanged() => _structureChangedAt = ++_lastStructureStamp;
 
     // Setting the value it already has changes nothing, so it leaves the world pose (and every cache of it) valid.
     public Vector3 LocalPosition
@@ -205,6 +232,7 @@ public sealed class Transform : Component
         else previousScene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        StructureChanged();
         if (parent is not null) parent._children.Add(this);
         else (previousScene ?? Scenes.SceneManager.ActiveScene).AddRoot(GameObject);
 
@@ -255,6 +283,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform? parent)
     {
         Parent = parent;
+        StructureChanged();
         Changed();
     }
 

@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour, IPhysicsMember
     public Vector3 Center { get; set; }
 
     /// <summary>The nearest rigid body on this object or above it, if any.</summary>
-    public Rigidbody? AttachedRigidbody => FindBody();
+    public Rigidbody? AttachedRigidbody => Body();
 
     private int _slot = -1;
 
@@ -30,15 +30,15 @@ public abstract class Collider : Behaviour, IPhysicsMember
     /// <summary>Registration number, 0 while not registered; orders trigger events deterministically.</summary>
     internal int Sequence { get; set; }
 
-    // Per-step state, owned by the physics step.
-    internal WorldShape Shape;
+    // Where the shape stood at the last step, owned by the physics step.
     internal Vector3 PreviousCenter;
     internal bool HasPrevious;
-    internal Vector3 Motion;
-    internal bool Sweeping;
-    internal Rigidbody? StepBody;
 
     internal TriggerReceivers Receivers { get; } = new();
+
+    // The body found last, kept until the chain of parents or a body on it changes.
+    private Rigidbody? _body;
+    private long _bodyStructureVersion = -1;
 
     private WorldShape _cachedShape;
     private int _cachedWorldVersion;
@@ -89,7 +89,19 @@ public abstract class Collider : Behaviour, IPhysicsMember
 
     protected sealed override void OnDisable() => PhysicsWorld.Unregister(this);
 
-    internal Rigidbody? FindBody()
+    /// <summary>The nearest rigid body on this object or above it, looked for again only after its chain of parents or a body on it changed.</summary>
+    internal Rigidbody? Body()
+    {
+        var version = Transform.StructureVersion;
+        if (version != _bodyStructureVersion)
+        {
+            _body = FindBody();
+            _bodyStructureVersion = version;
+        }
+        return _body;
+    }
+
+    private Rigidbody? FindBody()
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {

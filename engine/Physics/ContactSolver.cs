@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Physics;
 
@@ -16,22 +17,26 @@ internal sealed class ContactSolver
     private HashSet<long> _apart = new();
     private HashSet<long> _apartNext = new();
 
-    public bool Resolve(Collider[] active, int[] pairA, int[] pairB, int pairCount)
+    /// <summary>
+    /// Works through the broad phase's pairs, given the step's colliders side by side: their shapes,
+    /// filters, objects and the bodies they belong to.
+    /// </summary>
+    public bool Resolve(WorldShape[] shapes, PairFilter[] filters, GameObject?[] owners, Rigidbody?[] bodies, int[] pairA, int[] pairB, int pairCount)
     {
         var pushed = false;
         for (var p = 0; p < pairCount; p++)
         {
-            var a = active[pairA[p]];
-            var b = active[pairB[p]];
-            if (a.IsTrigger || b.IsTrigger) continue;
-            var bodyA = a.StepBody is { IsSimulated: true } ba ? ba : null;
-            var bodyB = b.StepBody is { IsSimulated: true } bb ? bb : null;
+            var i = pairA[p];
+            var j = pairB[p];
+            if (filters[i].IsTrigger || filters[j].IsTrigger) continue;
+            var bodyA = bodies[i] is { IsSimulated: true } ba ? ba : null;
+            var bodyB = bodies[j] is { IsSimulated: true } bb ? bb : null;
             if (bodyA is null && bodyB is null) continue;
-            if (a.StepBody == b.StepBody || a.GameObject == b.GameObject) continue;
-            if (!PhysicsWorld.LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) continue;
+            if (bodies[i] == bodies[j] || owners[i] == owners[j]) continue;
+            if ((filters[i].MeetsLayers & filters[j].Layer) == 0) continue;
 
-            var shapeA = bodyA is null ? a.Shape : a.Shape.Translated(bodyA.StepPush);
-            var shapeB = bodyB is null ? b.Shape : b.Shape.Translated(bodyB.StepPush);
+            var shapeA = bodyA is null ? shapes[i] : shapes[i].Translated(bodyA.StepPush);
+            var shapeB = bodyB is null ? shapes[j] : shapes[j].Translated(bodyB.StepPush);
             if (!ShapeTests.Contact(shapeA, shapeB, out var normal, out var depth) || depth <= 0f) continue;
 
             if (bodyA is not null && bodyB is not null)

@@ -38,9 +38,13 @@ public static class PhysicsWorld
     private static Vector3[] _mins = new Vector3[64];
     private static Vector3[] _maxs = new Vector3[64];
     private static PairFilter[] _filters = new PairFilter[64];
-    // The step's shapes and owners side by side, so the narrow phase reads arrays, not colliders.
+    // The step's shapes, owners, bodies and motions side by side, so the narrow phase and the solver
+    // read arrays instead of colliders scattered over the heap.
     private static WorldShape[] _shapes = new WorldShape[64];
     private static GameObject?[] _owners = new GameObject?[64];
+    private static Rigidbody?[] _bodies = new Rigidbody?[64];
+    private static Vector3[] _motions = new Vector3[64];
+    private static bool[] _sweeping = new bool[64];
     private static int _nextSequence;
     private static int _stepNumber;
     private static int _gridStep;
@@ -144,7 +148,6 @@ public static class PhysicsWorld
     {
         Colliders.Remove(collider);
         collider.Sequence = 0;
-        collider.StepBody = null;
     }
 
     internal static void Register(Rigidbody body)
@@ -232,7 +235,7 @@ public static class PhysicsWorld
         Grid.FindPairs(_mins, _maxs, _filters, count, CellSize(count));
         _gridStep = _stepNumber;
         _gridCount = count;
-        if (simulated > 0 && Solver.Resolve(_active, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
+        if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
             if (Bodies[i] is { } body) body.JustReleased = false;
 
@@ -272,10 +275,14 @@ public static class PhysicsWorld
             _filters = new PairFilter[size];
             _shapes = new WorldShape[size];
             _owners = new GameObject?[size];
+            _bodies = new Rigidbody?[size];
+            _motions = new Vector3[size];
+            _sweeping = new bool[size];
         }
         // The last step's grid is kept for queries until now.
         Array.Clear(_active, 0, _activeCount);
         Array.Clear(_owners, 0, _activeCount);
+        Array.Clear(_bodies, 0, _activeCount);
         var n = 0;
         for (var i = 0; i < count; i++)
         {
@@ -288,24 +295,25 @@ public static class PhysicsWorld
             var motion = collider.HasPrevious ? center - collider.PreviousCenter : Vector3.Zero;
             collider.PreviousCenter = center;
             collider.HasPrevious = true;
-            collider.Shape = shape;
-            collider.Motion = motion;
             var reach = shape.Thickness * 0.5f;
-            collider.Sweeping = motion.LengthSquared() > reach * reach;
-            collider.StepBody = findBodies ? collider.FindBody() : null;
+            var sweeping = motion.LengthSquared() > reach * reach;
+            var body = findBodies ? collider.Body() : null;
             var layer = collider.GameObject.Layer & 31;
             _filters[n] = new PairFilter
             {
                 Layer = 1u << layer,
                 MeetsLayers = CollidingLayers[layer],
-                UsesPairs = collider.IsTrigger || collider.StepBody is { IsSimulated: true },
+                UsesPairs = collider.IsTrigger || body is { IsSimulated: true },
                 IsTrigger = collider.IsTrigger,
             };
             _active[n] = collider;
             _shapes[n] = shape;
             _owners[n] = collider.GameObject;
-            _mins[n] = collider.Sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
-            _maxs[n] = collider.Sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
+            _bodies[n] = body;
+            _motions[n] = motion;
+            _sweeping[n] = sweeping;
+            _mins[n] = sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
+            _maxs[n] = sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
             n++;
         }
         _activeCount = n;
@@ -355,12 +363,10 @@ public static class PhysicsWorld
     {
         for (var i = 0; i < count; i++)
         {
-            var collider = _active[i];
-            var push = collider.StepBody?.StepPush ?? Vector3.Zero;
+            var push = _bodies[i]?.StepPush ?? Vector3.Zero;
             if (push == Vector3.Zero) continue;
-            collider.Shape = collider.Shape.Translated(push);
-            collider.PreviousCenter = collider.Shape.Center;
-            _shapes[i] = collider.Shape;
+            _shapes[i] = _shapes[i].Translated(push);
+            _active[i].PreviousCenter = _shapes[i].Center;
         }
     }
 
@@ -375,31 +381,33 @@ public static class PhysicsWorld
             // The broad phase has kept only pairs whose layers meet.
             if (!_filters[i].IsTrigger && !_filters[j].IsTrigger) continue;
             if (_owners[i] == _owners[j]) continue;
-            if (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(_active[i], _active[j])) Triggers.Add(_active[i], _active[j]);
+            if (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j)) Triggers.Add(_active[i], _active[j]);
         }
     }
 
     /// <summary>Overlap at any point of the step's motion of the two relative to each other (the overlap now is tested already).</summary>
-    private static bool OverlapDuringStep(Collider a, Collider b)
+    private static bool OverlapDuringStep(int i, int j)
     {
-        if (!a.Sweeping && !b.Sweeping) return false;
-        var relative = a.Motion - b.Motion;
-        if (IsSphere(a.Shape))
+        if (!_sweeping[i] && !_sweeping[j]) return false;
+        var relative = _motions[i] - _motions[j];
+        ref readonly var a = ref _shapes[i];
+        ref readonly var b = ref _shapes[j];
+        if (IsSphere(a))
         {
-            var swept = WorldShape.Capsule(a.Shape.Center - relative, a.Shape.Center, a.Shape.Radius);
-            return ShapeTests.Overlaps(swept, b.Shape);
+            var swept = WorldShape.Capsule(a.Center - relative, a.Center, a.Radius);
+            return ShapeTests.Overlaps(swept, b);
         }
-        if (IsSphere(b.Shape))
+        if (IsSphere(b))
         {
-            var swept = WorldShape.Capsule(b.Shape.Center + relative, b.Shape.Center, b.Shape.Radius);
-            return ShapeTests.Overlaps(a.Shape, swept);
+            var swept = WorldShape.Capsule(b.Center + relative, b.Center, b.Radius);
+            return ShapeTests.Overlaps(a, swept);
         }
-        var spacing = 0.5f * MathF.Max(MathF.Min(a.Shape.Thickness, b.Shape.Thickness), 1e-3f);
+        var spacing = 0.5f * MathF.Max(MathF.Min(a.Thickness, b.Thickness), 1e-3f);
         var samples = Math.Min((int)MathF.Ceiling(relative.Length() / spacing), MaxSweepSamples);
         for (var k = 1; k < samples; k++)
         {
             var back = relative * (1f - (float)k / samples);
-            if (ShapeTests.Overlaps(a.Shape.Translated(-back), b.Shape)) return true;
+            if (ShapeTests.Overlaps(a.Translated(-back), b)) return true;
         }
         return false;
     }
@@ -426,6 +434,8 @@ public static class PhysicsWorld
         Triggers.Clear();
         Solver.Clear();
         Array.Clear(_active);
+        Array.Clear(_owners);
+        Array.Clear(_bodies);
         Array.Fill(CollidingLayers, uint.MaxValue);
         Gravity = new Vector3(0f, -9.81f, 0f);
         QueriesHitTriggers = true;

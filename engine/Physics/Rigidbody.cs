@@ -109,6 +109,17 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
         AddForce(direction * (force * falloff), mode);
     }
 
+    // Added or destroyed, a body may become or stop being the one the colliders on its object and below
+    // find; switching it on or off does not change that. (A copy of a template is attached to a new object,
+    // whose colliders have found nothing yet.)
+    protected override void OnAdded() => Transform.StructureChanged();
+
+    internal override void Teardown()
+    {
+        base.Teardown();
+        Transform.StructureChanged();
+    }
+
     protected override void OnEnable()
     {
         PhysicsWorld.Register(this);
