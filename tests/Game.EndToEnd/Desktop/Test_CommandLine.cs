@@ -116,7 +116,10 @@ public sealed class Test_CommandLine : IDisposable
         // Without the dependency manifest the host loads whatever the folder holds, so the missing files stay missing.
         File.Delete(Path.Combine(copy, "palisade.deps.json"));
         File.Delete(Path.Combine(copy, "Raylib-cs.dll"));
-        Directory.Delete(Path.Combine(copy, "runtimes"), recursive: true);
+        // A Debug build keeps the native library under runtimes/; a Release build, made for this machine, beside the executable.
+        var runtimes = Path.Combine(copy, "runtimes");
+        if (Directory.Exists(runtimes)) Directory.Delete(runtimes, recursive: true);
+        foreach (var native in Directory.GetFiles(copy, "libraylib.*")) File.Delete(native);
 
         var result = PalisadeProcess.Run(["--headless", "--seconds", "1", "--data-dir", Path.Combine(_folder, "data")], executable: Path.Combine(copy, "palisade.dll"));
 
