@@ -33,6 +33,9 @@ public sealed class TestRuntime : IDisposable
     public float FrameDelta => (float)_clock.Delta;
     public IReadOnlyList<LogEntry> Logs => _logs;
 
+    /// <summary>The messages of the error lines logged so far, in order.</summary>
+    public string[] ErrorMessages => _logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+
     /// <param name="keepPlainLines">
     /// False for a long session (a soak) that checks only warnings and errors: its capture then keeps no
     /// plain line, so it does not grow with the session and weigh on the heap that session measures.

@@ -221,7 +221,7 @@ public sealed class Test_BaseSystem : IDisposable
     {
         new GameObject("System").AddComponent<SystemWithOwnHandlers>();
 
-        var lines = _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+        var lines = _runtime.ErrorMessages;
         Assert.Equal(new[]
         {
             "[BaseSystem]: Prohibited method declared! BaseSystem = Framework.Tests.InfoSystems.SystemWithOwnHandlers; methodName = OnEnable",

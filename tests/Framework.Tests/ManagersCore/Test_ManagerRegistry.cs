@@ -17,7 +17,7 @@ public sealed class Test_ManagerRegistry : IDisposable
 
     private static ManagersContainer Container => ManagersContainer.Instance!;
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     /// <summary>The value of a wait that must have completed by now.</summary>
     private static T Completed<T>(Task<T> wait)

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Testing;
 using Palisade.Content;
 using Zarvic.Brenholt.Configs;
@@ -16,7 +15,7 @@ public sealed class Test_AudioContent : IDisposable
         _runtime.Dispose();
     }
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private AudioContent Content() => new(_folder.Root, GameClips.Create());
 

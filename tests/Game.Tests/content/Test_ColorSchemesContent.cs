@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Testing;
 using Palisade.Content;
@@ -20,7 +19,7 @@ public sealed class Test_ColorSchemesContent : IDisposable
         _folder.Dispose();
     }
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     private ColorSchemesConfig? Load(string head, string scheme)
     {

@@ -1,5 +1,4 @@
 using Engine.Haptics;
-using Engine.Logging;
 using Engine.Testing;
 using Palisade.Content;
 using Zarvic.Brenholt.Configs;
@@ -18,7 +17,7 @@ public sealed class Test_ContentJsonReader : IDisposable
         _folder.Dispose();
     }
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     [Fact]
     public void Comments_trailing_commas_a_byte_order_mark_and_names_in_another_case_are_read()

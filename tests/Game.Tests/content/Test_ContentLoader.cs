@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Testing;
 using Palisade.Content;
@@ -17,7 +16,7 @@ public sealed class Test_ContentLoader : IDisposable
         _folder.Dispose();
     }
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     private GameContent Load() => new ContentLoader(_folder.Root, new LevelMaterials()).Load();
 

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Testing;
 using Palisade.Content;
 using Zarvic.Brenholt.Configs;
@@ -16,7 +15,7 @@ public sealed class Test_ContentReader : IDisposable
         _folder.Dispose();
     }
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     [Theory]
     [InlineData("{ \"rateUsFrequency\": \"five\" }", "Content file \"configs/core.json\", field \"rateUsFrequency\": expected a whole number (line 1)")]

@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Haptics;
-using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Preferences;
 using Engine.Testing;
@@ -20,7 +19,7 @@ public sealed class Test_CollectionScreen : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private static CollectionConfig Page(int[] weights, params int[] prices) => CollectionScene.Page(weights, prices);
 

@@ -210,7 +210,7 @@ public sealed class Test_ESControlledCharacterMovement3D : IDisposable
 
         Assert.Equal(Vector3.Zero, Velocity(hero));
         Assert.Equal(["<b>[ESControlledCharacterMovement3D]:</b> " + ESControlledCharacterMovement3D.NoCameraError],
-            _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message));
+            _runtime.ErrorMessages);
     }
 
     [Fact]

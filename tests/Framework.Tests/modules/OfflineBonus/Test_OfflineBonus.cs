@@ -115,7 +115,7 @@ public sealed class Test_OfflineBonus : IDisposable
         var contract = Module(null, out _);
 
         Assert.Empty(Bonuses(contract, Ago(contract, 400f), 1f));
-        Assert.Equal([OfflineBonusX.NoConfigError], _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message));
+        Assert.Equal([OfflineBonusX.NoConfigError], _runtime.ErrorMessages);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Pools;
 using Engine.Testing;
@@ -14,7 +13,7 @@ public sealed class Test_MPool : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private static MPool Manager(SpawnPool? pool)
     {

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -41,7 +40,7 @@ public sealed class Test_ColorSchemePictures : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     private void SchemeFor(int level)
     {

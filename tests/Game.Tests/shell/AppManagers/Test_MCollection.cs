@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Preferences;
 using Engine.Testing;
@@ -18,7 +17,7 @@ public sealed class Test_MCollection : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private static CollectionConfig Page(int[] weights, params int[] prices) => Screens.CollectionScene.Page(weights, prices);
 

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -27,7 +26,7 @@ public sealed class Test_MColorSchemes : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     /// <summary>Scheme 1 colours A red and B green, scheme 2 colours A blue only, scheme 3 has no entry.</summary>
     private ColorSchemesConfig Config(ColorSchemeChangeLogic logic, int interval = 1)

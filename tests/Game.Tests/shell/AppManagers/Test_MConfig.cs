@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Testing;
 using Tandrel.Common.ManagersCore;
@@ -19,7 +18,7 @@ public sealed class Test_MConfig : IDisposable
         return wait.Result;
     }
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     [Fact]
     public void Holder_with_every_asset_registers_and_hands_them_out()

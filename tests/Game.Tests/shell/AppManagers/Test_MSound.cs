@@ -18,7 +18,7 @@ public sealed class Test_MSound : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private static RecordingAudioBackend Recorder => (RecordingAudioBackend)AudioSystem.Backend;
 

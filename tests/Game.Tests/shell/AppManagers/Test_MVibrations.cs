@@ -14,7 +14,7 @@ public sealed class Test_MVibrations : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private static IReadOnlyList<Vibration> Played => ((RecordingHaptics)HapticsSystem.Device).Vibrations;
 

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Objects;
 using Engine.Testing;
 using Tandrel.Common.ManagersCore;
@@ -43,7 +42,7 @@ public sealed class Test_MissingSceneReferences : IDisposable
 
         Assert.True(waitingAt2975);
         Assert.Null(Completed(wait));
-        var errors = _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToList();
+        var errors = _runtime.ErrorMessages.ToList();
         Assert.Equal(line, errors[0]);
         Assert.Equal($"[ManagersContainer]: Awaiting for Zarvic.Brenholt.AppManagers.{manager} Manager timed out!", errors[1]);
     }

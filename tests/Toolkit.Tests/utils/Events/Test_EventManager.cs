@@ -12,7 +12,7 @@ public sealed class Test_EventManager : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private IEnumerable<string> Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+    private string[] Errors => _runtime.ErrorMessages;
 
     private EventManager Scene(bool logging = false)
     {

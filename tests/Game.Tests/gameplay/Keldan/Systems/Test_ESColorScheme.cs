@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;
@@ -23,7 +22,7 @@ public sealed class Test_ESColorScheme : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private string[] Errors => _runtime.Logs.Where(e => e.Type == LogType.Error).Select(e => e.Message).ToArray();
+    private string[] Errors => _runtime.ErrorMessages;
 
     /// <summary>A level template with one two-layer mesh of each kind, all in the material <see cref="_own"/>.</summary>
     private LevelData Template()
