@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Timing;
 
@@ -58,15 +57,14 @@ public sealed class SplineFollower : Behaviour
         EndReached?.Invoke();
     }
 
+    /// <summary>Called right after reading the path's length, which brought its table up to date.</summary>
     private void Place(SplinePath path, float length)
     {
-        path.Sample(_percent * length, ref _segment, out var position, out var direction);
-        var right = Vector3.Cross(Vector3.UnitY, direction);
-        right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
+        path.Locate(_percent * length, ref _segment, out var position, out var stretch);
         var offset = Offset;
         var transform = Transform;
-        var placed = position + right * offset.X + Vector3.UnitY * offset.Y;
-        if (ApplyRotation) transform.SetPositionAndRotation(placed, MathUtil.LookRotation(direction, Vector3.UnitY));
+        var placed = position + stretch.Right * offset.X + Vector3.UnitY * offset.Y;
+        if (ApplyRotation) transform.SetPositionAndRotation(placed, stretch.Facing);
         else transform.Position = placed;
     }
 }

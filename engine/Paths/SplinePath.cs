@@ -16,6 +16,7 @@ public sealed class SplinePath : Component
     [SerializeField] private List<Vector3> _points = new();
     private Vector3[] _samples = Array.Empty<Vector3>();
     private float[] _distances = Array.Empty<float>();
+    private PathStretch[] _stretches = Array.Empty<PathStretch>();
     private int _builtVersion = -1;
     private int _version;
     private int _builtPlacementVersion = -1;
@@ -55,18 +56,20 @@ public sealed class SplinePath : Component
 
     internal void Sample(double distance, out Vector3 position, out Vector3 direction)
     {
+        EnsureTable();
         var segment = 0;
-        Sample(distance, ref segment, out position, out direction);
+        Locate(distance, ref segment, out position, out var stretch);
+        direction = stretch.Heading;
     }
 
     /// <summary>
-    /// The same sample, searched from <paramref name="segment"/> (the segment of the last sample, which
-    /// it updates): a follower moves a little each frame, so the search is a step or two, not a bisection.
+    /// The same sample for a follower that has just read <see cref="Length"/> (which brought the table up
+    /// to date), searched from <paramref name="segment"/> (the segment of the last sample, which it
+    /// updates): a follower moves a little each frame, so the search is a step or two, not a bisection.
     /// </summary>
-    internal void Sample(double distance, ref int segment, out Vector3 position, out Vector3 direction)
+    internal void Locate(double distance, ref int segment, out Vector3 position, out PathStretch stretch)
     {
-        EnsureTable();
-        direction = Vector3.UnitZ;
+        stretch = PathStretch.Default;
         if (_samples.Length == 0)
         {
             position = Transform.Position;
@@ -87,8 +90,7 @@ public sealed class SplinePath : Component
         var span = _distances[index + 1] - _distances[index];
         var t = span > 1e-9f ? (d - _distances[index]) / span : 0f;
         position = Vector3.Lerp(_samples[index], _samples[index + 1], t);
-        var chord = _samples[index + 1] - _samples[index];
-        if (chord.LengthSquared() > 1e-12f) direction = Vector3.Normalize(chord);
+        stretch = _stretches[index];
     }
 
     private void EnsureTable()
@@ -111,6 +113,7 @@ public sealed class SplinePath : Component
         {
             _samples = new Vector3[sampleCount];
             _distances = new float[sampleCount];
+            _stretches = new PathStretch[sampleCount - 1];
         }
         var s = 0;
         for (var segment = 0; segment < count - 1; segment++)
@@ -125,6 +128,11 @@ public sealed class SplinePath : Component
         }
         _distances[0] = 0f;
         for (var i = 1; i < sampleCount; i++) _distances[i] = _distances[i - 1] + Vector3.Distance(_samples[i - 1], _samples[i]);
+        for (var i = 0; i < sampleCount - 1; i++)
+        {
+            var chord = _samples[i + 1] - _samples[i];
+            _stretches[i] = PathStretch.Along(chord.LengthSquared() > 1e-12f ? Vector3.Normalize(chord) : Vector3.UnitZ);
+        }
     }
 
     /// <summary>The centripetal curve between p1 and p2 at <paramref name="u"/> in [0, 1].</summary>
