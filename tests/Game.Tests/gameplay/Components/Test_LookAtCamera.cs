@@ -28,4 +28,21 @@ public sealed class Test_LookAtCamera : IDisposable
 
         Assert.True(Vector3.Dot(bar.Transform.Forward, camera.Transform.Forward) > 0.9999f);
     }
+
+    [Fact]
+    public void Every_object_follows_the_camera_when_it_turns()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 18f, -15f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var bars = new[] { new GameObject("Bar A"), new GameObject("Bar B") };
+        foreach (var bar in bars) bar.AddComponent<LookAtCamera>();
+        _runtime.Step();
+
+        camera.Transform.LookAt(new Vector3(20f, 0f, 0f));
+        _runtime.Step();
+
+        foreach (var bar in bars) Assert.True(Vector3.Dot(bar.Transform.Forward, camera.Transform.Forward) > 0.9999f, bar.Name);
+    }
 }
