@@ -26,9 +26,10 @@ public sealed class HealthBarView : Behaviour
             _shown = shown;
             for (var i = 0; i < _renderers.Length; i++) _renderers[i].Enabled = shown;
         }
-        if (!shown || !_fill.IsAlive() || !_fillPivot.IsAlive()) return;
+        // The fill is read before the pivot is looked at: a bar whose fill has not changed touches nothing more.
+        if (!shown || !_fill.IsAlive()) return;
         var fill = _fill.FillAmount;
-        if (fill == _shownFill) return;
+        if (fill == _shownFill || !_fillPivot.IsAlive()) return;
         _shownFill = fill;
         var scale = _fillPivot.LocalScale;
         scale.X = fill;
