@@ -58,6 +58,12 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
     public bool locker;
     public bool firstInicialize = true;
     internal readonly CompositeDisposable _bulletDesposable = new();
+
+    // A stay with every enemy in reach, every step, is the battle's most frequent event: stays and exits
+    // are heard by this behaviour's own handlers rather than through trigger streams, from the moment the
+    // defender is ready until its set of subscriptions is cleared, as subscriptions would be.
+    private readonly HearingTriggers _hearingTriggers = new();
+
     public HitBlink[] hitBlinks = [];
     [SerializeField] internal Animator? _anim;
     public bool isLive = true;
@@ -119,8 +125,8 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
         rb = GetComponent<Rigidbody>();
         enemyTarget = null;
 
-        LifetimeDisposables.Add(this.OnTriggerStayAsObservable().Subscribe(this, static (other, defender) => defender.OnEnemyStay(other)));
-        LifetimeDisposables.Add(this.OnTriggerExitAsObservable().Subscribe(this, static (other, defender) => defender.OnEnemyExit(other)));
+        _hearingTriggers.IsOn = true;
+        LifetimeDisposables.Add(_hearingTriggers);
         IdleAnimation();
         // A defender standing in a level template wakes while that level is being loaded, before it is
         // published as current: it follows the result of its own level, a placed one that of the current.
@@ -129,6 +135,16 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
             LifetimeDisposables.Add(level.WinOrLose.Subscribe(this, static (result, defender) => defender.OnRoundResult(result).Forget()));
         for (var i = 0; i < priorityLayers.Length; i++)
             if (priorityLayers[i].IsAlive()) priorityLayers[i].Layer = 0;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (_hearingTriggers.IsOn) OnEnemyStay(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (_hearingTriggers.IsOn) OnEnemyExit(other);
     }
 
     private void OnEnemyStay(Collider other)
@@ -241,5 +257,13 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
     {
         if (!_anim.IsAlive() || states.Length == 0) return;
         _anim.CrossFade(states[GameRandom.Range(0, states.Length)], CrossFadeShare);
+    }
+
+    /// <summary>Whether trigger events are heard; switched off when the set of subscriptions that holds it is cleared.</summary>
+    private sealed class HearingTriggers : IDisposable
+    {
+        public bool IsOn;
+
+        public void Dispose() => IsOn = false;
     }
 }

@@ -154,4 +154,23 @@ public sealed class Test_DefenderInfo : IDisposable
         Assert.Equal(70, enemy._health);
         Assert.True(BattleField.Plays(enemy._anim!, "Damage"));
     }
+
+    [Fact]
+    public void A_switched_off_defender_takes_no_target_from_its_reach_until_it_is_switched_on_again()
+    {
+        var battle = BattleField.Start(_runtime, BattleField.Straight(defenders: [BattleField.Standing(DefenderType.Archer, 2f, 0f)]));
+        var archer = battle.Defender(DefenderType.Archer);
+        var enemy = battle.Release(0.5, speed: 0f);
+        _runtime.Step(3);
+        Assert.Equal(enemy.Transform, archer.enemyTarget);
+
+        archer.Enabled = false;
+        archer.enemyTarget = null;
+        _runtime.Step(3);
+        Assert.Null(archer.enemyTarget);
+
+        archer.Enabled = true;
+        _runtime.Step(3);
+        Assert.Equal(enemy.Transform, archer.enemyTarget);
+    }
 }
