@@ -69,6 +69,26 @@ public sealed class Test_SplineFollower : IDisposable
         AssertClose(Vector3.UnitX, follower.Transform.Forward);
     }
 
+    /// <summary>Ways with no horizontal right-hand side: a climb takes +X for its right, a single point faces +Z.</summary>
+    public static TheoryData<Vector3[], Vector3, Vector3> WaysWithoutASide => new()
+    {
+        { [Vector3.Zero, new Vector3(0f, 10f, 0f)], new Vector3(1f, 5.5f, 0f), Vector3.UnitY },
+        { [new Vector3(2f, 0f, 3f)], new Vector3(3f, 0.5f, 3f), Vector3.UnitZ },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysWithoutASide))]
+    public void The_offset_and_facing_hold_on_ways_without_a_horizontal_side(Vector3[] points, Vector3 position, Vector3 forward)
+    {
+        var follower = Follower(Path(points), 0f);
+        follower.Offset = new Vector2(1f, 0.5f);
+
+        follower.Restart(0.5);
+
+        AssertClose(position, follower.Transform.Position);
+        AssertClose(forward, follower.Transform.Forward);
+    }
+
     [Fact]
     public void Points_are_in_the_paths_local_space_and_follow_its_object()
     {
