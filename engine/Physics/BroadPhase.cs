@@ -242,6 +242,9 @@ internal sealed class BroadPhase
         }
         var stamp = ++_seenStamp;
         var mask = _bucketCount - 1;
+        // With a partner, the pair is wanted when its layer meets the item's and either side uses it.
+        var meets = partner < 0 ? uint.MaxValue : _filters[partner].MeetsLayers;
+        var layers = partner < 0 || _filters[partner].UsesPairs ? _sortedLayer : _sortedPairableLayer;
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
@@ -250,11 +253,11 @@ internal sealed class BroadPhase
             var bucket = Hash(cell) & mask;
             for (var p = _bucketStart[bucket]; p < _bucketStart[bucket + 1]; p++)
             {
-                if (_sortedCell[p] != cell) continue;
+                if ((meets & layers[p]) == 0 || _sortedCell[p] != cell) continue;
                 var i = _sortedItem[p];
                 if (_seenBy[i] == stamp) continue;
                 _seenBy[i] = stamp;
-                if (partner < 0 || Accepts(partner, i)) _candidates[found++] = i;
+                _candidates[found++] = i;
             }
         }
         return found;
