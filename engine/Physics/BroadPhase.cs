@@ -23,6 +23,10 @@ internal sealed class BroadPhase
     private int[] _entryBucket = new int[256];
     private long[] _sortedCell = new long[256];
     private int[] _sortedItem = new int[256];
+    // Beside each sorted entry its item's layer bit, and that bit again only if the item uses its pairs,
+    // so a cell's neighbours are sifted by layer without looking up their filters.
+    private uint[] _sortedLayer = new uint[256];
+    private uint[] _sortedPairableLayer = new uint[256];
     private int[] _bucketStart = new int[513];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[256];
@@ -119,6 +123,9 @@ internal sealed class BroadPhase
             var slot = _bucketStart[_entryBucket[e]]++;
             _sortedCell[slot] = _entryCell[e];
             _sortedItem[slot] = _entryItem[e];
+            ref readonly var filter = ref _filters[_entryItem[e]];
+            _sortedLayer[slot] = filter.Layer;
+            _sortedPairableLayer[slot] = filter.UsesPairs ? filter.Layer : 0;
         }
         for (var b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
@@ -131,17 +138,32 @@ internal sealed class BroadPhase
         {
             var start = _bucketStart[b];
             var end = _bucketStart[b + 1];
+            if (end - start < 2) continue;
+            // The layers in the bucket, so that an item meeting none of them (an enemy among enemies and
+            // their hit boxes) is not compared with each of its neighbours in turn.
+            uint layers = 0, pairableLayers = 0;
             for (var p = start; p < end; p++)
             {
-                var cell = _sortedCell[p];
+                layers |= _sortedLayer[p];
+                pairableLayers |= _sortedPairableLayer[p];
+            }
+            for (var p = start; p < end; p++)
+            {
                 var i = _sortedItem[p];
+                ref readonly var own = ref _filters[i];
+                var meets = own.MeetsLayers;
+                // A pair is of use when either side uses it: with an item that does not, only partners that do.
+                var partners = own.UsesPairs ? _sortedLayer : _sortedPairableLayer;
+                if ((meets & (own.UsesPairs ? layers : pairableLayers)) == 0) continue;
+                var cell = _sortedCell[p];
+                var min = mins[i];
+                var max = maxs[i];
                 for (var q = p + 1; q < end; q++)
                 {
-                    if (_sortedCell[q] != cell) continue;
+                    if ((meets & partners[q]) == 0 || _sortedCell[q] != cell) continue;
                     var j = _sortedItem[q];
-                    if (!Accepts(i, j)) continue;
-                    if (!ShapeTests.BoundsOverlap(mins[i], maxs[i], mins[j], maxs[j])) continue;
-                    Cell(Vector3.Max(mins[i], mins[j]), out var x, out var y, out var z);
+                    if (!ShapeTests.BoundsOverlap(min, max, mins[j], maxs[j])) continue;
+                    Cell(Vector3.Max(min, mins[j]), out var x, out var y, out var z);
                     if (Pack(x, y, z) != cell) continue;
                     AddPair(i, j);
                 }
@@ -220,6 +242,9 @@ internal sealed class BroadPhase
         }
         var stamp = ++_seenStamp;
         var mask = _bucketCount - 1;
+        // With a partner, the pair is wanted when its layer meets the item's and either side uses it.
+        var meets = partner < 0 ? uint.MaxValue : _filters[partner].MeetsLayers;
+        var layers = partner < 0 || _filters[partner].UsesPairs ? _sortedLayer : _sortedPairableLayer;
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
@@ -228,11 +253,11 @@ internal sealed class BroadPhase
             var bucket = Hash(cell) & mask;
             for (var p = _bucketStart[bucket]; p < _bucketStart[bucket + 1]; p++)
             {
-                if (_sortedCell[p] != cell) continue;
+                if ((meets & layers[p]) == 0 || _sortedCell[p] != cell) continue;
                 var i = _sortedItem[p];
                 if (_seenBy[i] == stamp) continue;
                 _seenBy[i] = stamp;
-                if (partner < 0 || Accepts(partner, i)) _candidates[found++] = i;
+                _candidates[found++] = i;
             }
         }
         return found;
@@ -272,6 +297,8 @@ internal sealed class BroadPhase
         Array.Resize(ref _entryBucket, size);
         _sortedCell = new long[size];
         _sortedItem = new int[size];
+        _sortedLayer = new uint[size];
+        _sortedPairableLayer = new uint[size];
     }
 
     private void Cell(Vector3 p, out int x, out int y, out int z)

@@ -3,7 +3,7 @@ using Engine.Objects;
 namespace Engine.Physics;
 
 /// <summary>
-/// The trigger overlaps of the last two steps. Each step's pairs are sorted by the registration
+/// The trigger overlaps of the last two steps. Each step's pairs are put in order of the registration
 /// numbers of their colliders and merged with the previous step's: new pairs enter, every pair that
 /// overlaps now stays (the entering ones too, so a stay comes in every step of an overlap), missing
 /// pairs (also those whose collider was switched off or destroyed) exit. Enters go out first, then
@@ -11,18 +11,21 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private const int RadixBits = 11;
+    private const int RadixSize = 1 << RadixBits;
+
+    // The pairs stay where they were added; each step's order lists them by key.
     private Pair[] _current = new Pair[64];
     private Pair[] _previous = new Pair[64];
-    private long[] _keys = new long[64];
+    private int[] _order = new int[64];
+    private int[] _previousOrder = new int[64];
+    private long[] _sortKeys = new long[64];
+    private long[] _sortKeysScratch = new long[64];
+    private int[] _orderScratch = new int[64];
+    private readonly int[] _digitCounts = new int[RadixSize + 1];
     private int[] _enters = new int[64];
     private int[] _stays = new int[64];
     private int[] _exits = new int[64];
-    private const int RadixBits = 11;
-    private const int RadixSize = 1 << RadixBits;
-    private readonly int[] _digitCounts = new int[RadixSize + 1];
-    private int[] _order = new int[64];
-    private int[] _orderScratch = new int[64];
-    private Pair[] _sortedPairs = new Pair[64];
     private int _currentCount;
     private int _previousCount;
     private int _enterCount;
@@ -34,17 +37,11 @@ internal sealed class TriggerTracker
     public void Add(Collider a, Collider b)
     {
         if (a.Sequence > b.Sequence) (a, b) = (b, a);
-        if (_currentCount == _current.Length)
-        {
-            Array.Resize(ref _current, _current.Length * 2);
-            if (_keys.Length < _current.Length) Array.Resize(ref _keys, _current.Length);
-        }
-        var key = ((long)a.Sequence << 32) | (uint)b.Sequence;
-        _keys[_currentCount] = key;
-        _current[_currentCount++] = new Pair(key, a, b, a.Sequence, b.Sequence);
+        if (_currentCount == _current.Length) Array.Resize(ref _current, _current.Length * 2);
+        _current[_currentCount++] = new Pair(((long)a.Sequence << 32) | (uint)b.Sequence, a, b);
     }
 
-    /// <summary>Sorts this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
+    /// <summary>Orders this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
     public void Deliver()
     {
         Sort();
@@ -83,53 +80,55 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// Orders this step's pairs by key: a stable radix sort over the bits the registration numbers use,
-    /// in linear time, where a comparison sort of thousands of pairs cost a good part of the step.
+    /// Fills <see cref="_order"/> with this step's pairs by key: nothing to do when they came in order,
+    /// else a stable radix sort of keys packed into the bits the registration numbers use, in linear
+    /// time, moving the keys along with the places so no pass looks a key up.
     /// </summary>
     private void Sort()
     {
         var count = _currentCount;
-        if (count < 2) return;
-        if (_order.Length < count)
-        {
-            _order = new int[_current.Length];
-            _orderScratch = new int[_current.Length];
-        }
-        if (_sortedPairs.Length < count) _sortedPairs = new Pair[_current.Length];
+        EnsureRoom(ref _order, count);
+        EnsureRoom(ref _orderScratch, count);
+        EnsureRoom(ref _sortKeys, count);
+        EnsureRoom(ref _sortKeysScratch, count);
         uint highest = 0;
-        for (var i = 0; i < count; i++)
-        {
-            _order[i] = i;
-            highest |= (uint)_current[i].SequenceB | (uint)_current[i].SequenceA;
-        }
+        for (var i = 0; i < count; i++) highest |= (uint)_current[i].SequenceB;
         var bits = 32 - System.Numerics.BitOperations.LeadingZeroCount(highest);
-        // Low half (the second number) first, then the high half: the last pass decides.
-        for (var shift = 0; shift < bits; shift += RadixBits) RadixPass(count, shift);
-        for (var shift = 0; shift < bits; shift += RadixBits) RadixPass(count, 32 + shift);
+        var ordered = true;
+        var last = long.MinValue;
         for (var i = 0; i < count; i++)
         {
-            _sortedPairs[i] = _current[_order[i]];
-            _keys[i] = _sortedPairs[i].Key;
+            // The first number is the smaller: both fit in the second's bits.
+            ref readonly var pair = ref _current[i];
+            var key = ((long)pair.SequenceA << bits) | (uint)pair.SequenceB;
+            ordered &= key >= last;
+            last = key;
+            _sortKeys[i] = key;
+            _order[i] = i;
         }
-        (_current, _sortedPairs) = (_sortedPairs, _current);
-        Array.Clear(_sortedPairs, 0, count);
+        if (ordered) return;
+        for (var shift = 0; shift < 2 * bits; shift += RadixBits) RadixPass(count, shift);
     }
 
     private void RadixPass(int count, int shift)
     {
         Array.Clear(_digitCounts);
-        for (var i = 0; i < count; i++) _digitCounts[Digit(_keys[_order[i]], shift) + 1]++;
+        for (var i = 0; i < count; i++) _digitCounts[Digit(_sortKeys[i], shift) + 1]++;
         for (var d = 0; d < RadixSize; d++) _digitCounts[d + 1] += _digitCounts[d];
         for (var i = 0; i < count; i++)
         {
-            var item = _order[i];
-            _orderScratch[_digitCounts[Digit(_keys[item], shift)]++] = item;
+            var key = _sortKeys[i];
+            var slot = _digitCounts[Digit(key, shift)]++;
+            _sortKeysScratch[slot] = key;
+            _orderScratch[slot] = _order[i];
         }
         (_order, _orderScratch) = (_orderScratch, _order);
+        (_sortKeys, _sortKeysScratch) = (_sortKeysScratch, _sortKeys);
     }
 
     private static int Digit(long key, int shift) => (int)((ulong)key >> shift) & (RadixSize - 1);
 
+    /// <summary>Walks both steps' pairs in key order; the event lists hold places in their arrays.</summary>
     private void Merge()
     {
         _enterCount = _stayCount = _exitCount = 0;
@@ -138,34 +137,31 @@ internal sealed class TriggerTracker
         var lastKey = long.MinValue;
         while (i < _previousCount || j < _currentCount)
         {
-            if (j < _currentCount && _current[j].Key == lastKey)
+            var now = j < _currentCount ? _order[j] : -1;
+            var before = i < _previousCount ? _previousOrder[i] : -1;
+            if (now >= 0 && _current[now].Key == lastKey)
             {
                 // A pair reported twice in one step counts once.
-                _current[j].Dropped = true;
+                _current[now].Dropped = true;
                 j++;
                 continue;
             }
-            if (i < _previousCount && _previous[i].Dropped)
+            if (before >= 0 && _previous[before].Dropped)
             {
                 i++;
                 continue;
             }
-            if (j >= _currentCount || (i < _previousCount && _previous[i].Key < _current[j].Key))
+            if (now < 0 || (before >= 0 && _previous[before].Key < _current[now].Key))
             {
-                _exits[_exitCount++] = i++;
+                _exits[_exitCount++] = before;
+                i++;
                 continue;
             }
-            lastKey = _current[j].Key;
-            if (i < _previousCount && _previous[i].Key == _current[j].Key)
-            {
-                _stays[_stayCount++] = j++;
-                i++;
-            }
-            else
-            {
-                _enters[_enterCount++] = j;
-                _stays[_stayCount++] = j++;
-            }
+            lastKey = _current[now].Key;
+            if (before >= 0 && _previous[before].Key == lastKey) i++;
+            else _enters[_enterCount++] = now;
+            _stays[_stayCount++] = now;
+            j++;
         }
     }
 
@@ -173,9 +169,14 @@ internal sealed class TriggerTracker
     {
         Array.Clear(_previous, 0, _previousCount);
         (_previous, _current) = (_current, _previous);
+        (_previousOrder, _order) = (_order, _previousOrder);
         _previousCount = _currentCount;
         _currentCount = 0;
-        if (_keys.Length < _current.Length) _keys = new long[_current.Length];
+    }
+
+    private void EnsureRoom<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed) array = new T[_current.Length];
     }
 
     private void EnsureEventRoom(int needed)
@@ -225,14 +226,16 @@ internal sealed class TriggerTracker
         }
     }
 
-    private struct Pair(long key, Collider a, Collider b, int sequenceA, int sequenceB)
+    /// <summary>Two colliders and, as the key, their registration numbers when they met (the smaller first).</summary>
+    private struct Pair(long key, Collider a, Collider b)
     {
         public readonly long Key = key;
         public readonly Collider A = a;
         public readonly Collider B = b;
-        public readonly int SequenceA = sequenceA;
-        public readonly int SequenceB = sequenceB;
         public bool Dropped;
+
+        public readonly int SequenceA => (int)(Key >> 32);
+        public readonly int SequenceB => (int)Key;
 
         public readonly bool StillRegistered => A.Sequence == SequenceA && B.Sequence == SequenceB;
     }

@@ -170,6 +170,50 @@ public sealed class Test_Triggers : IDisposable
     }
 
     [Fact]
+    public void In_a_crowd_on_layers_that_partly_meet_each_trigger_hears_exactly_its_partners_in_registration_order()
+    {
+        // Enemies ignore each other, hit boxes and projectiles meet only each other, roads are solid and never report each other;
+        // everything stands in the same few grid cells, and one sensor is large enough to be kept out of the grid.
+        var enemy = LayerMask.NameToLayer("Enemy");
+        var hitBox = LayerMask.NameToLayer("HitBox");
+        var projectile = LayerMask.NameToLayer("Projectile");
+        PhysicsWorld.IgnoreLayerCollision(enemy, enemy);
+        for (var layer = 0; layer < LayerMask.LayerCount; layer++)
+        {
+            PhysicsWorld.IgnoreLayerCollision(hitBox, layer, layer != projectile);
+            PhysicsWorld.IgnoreLayerCollision(projectile, layer, layer != hitBox);
+        }
+        GameObject OnLayer(GameObject go, int layer)
+        {
+            go.Layer = layer;
+            return go;
+        }
+        var e1 = OnLayer(Trigger("E1", new Vector3(0.1f, 0f, 0f), 0.5f), enemy);
+        OnLayer(Trigger("H1", new Vector3(0.1f, 0.1f, 0f), 0.4f), hitBox);
+        OnLayer(Trigger("E2", new Vector3(-0.1f, 0f, 0f), 0.5f), enemy);
+        OnLayer(Trigger("H2", new Vector3(-0.1f, 0.1f, 0f), 0.4f), hitBox);
+        OnLayer(Solid("Road1", new Vector3(0f, -0.3f, 0f), new Vector3(2f, 0.2f, 2f)), LayerMask.NameToLayer("Road"));
+        OnLayer(Trigger("E3", new Vector3(0f, 0f, 0.1f), 0.5f), enemy);
+        OnLayer(Solid("Road2", new Vector3(0.5f, -0.3f, 0f), new Vector3(2f, 0.2f, 2f)), LayerMask.NameToLayer("Road"));
+        var arrow = OnLayer(Trigger("Arrow", new Vector3(0f, 0.1f, 0f), 0.3f), projectile);
+        var reach = Trigger("Reach", Vector3.Zero, 40f);
+        var heard = new[] { e1, arrow, reach }.Select(go => go.AddComponent<TriggerRecorder>()).ToArray();
+
+        _runtime.Step(2);
+
+        string[] StaysOf(TriggerRecorder recorder, int step) =>
+            recorder.Events.Where(e => e.Kind == "stay" && e.Step == step).Select(e => e.Other).ToArray();
+        var first = heard[0].Events[0].Step;
+        foreach (var step in new[] { first, first + 1 })
+        {
+            Assert.Equal(new[] { "Road1", "Road2", "Reach" }, StaysOf(heard[0], step));
+            Assert.Equal(new[] { "H1", "H2" }, StaysOf(heard[1], step));
+            Assert.Equal(new[] { "E1", "E2", "Road1", "E3", "Road2" }, StaysOf(heard[2], step));
+        }
+        Assert.Equal(new[] { "E1", "E2", "Road1", "E3", "Road2" }, heard[2].Events.Where(e => e.Kind == "enter").Select(e => e.Other));
+    }
+
+    [Fact]
     public void Colliders_on_the_same_object_do_not_report_each_other()
     {
         var unit = Trigger("Unit", Vector3.Zero, 1f);
