@@ -10,6 +10,7 @@ namespace Palisade.Desktop;
 /// compile several methods on the main loop during start-up. Then every other method, so its class is
 /// loaded and its precompiled code bound before the first scene calls it. Nothing of the game runs
 /// here (no constructor, no static initializer): a warm-up that fails or comes late costs only speed.
+/// The first scene may bring a warm-up of its own (its content read once), run beside it.
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -17,32 +18,47 @@ internal static class StartupWarmUp
 
     private static int _started;
 
-    /// <summary>Starts the warm-up of the assemblies of <paramref name="anchors"/>, once a process.</summary>
-    public static void Start(params Type[] anchors)
+    /// <summary>
+    /// Starts, once a process, the code warm-up of the assemblies of <paramref name="anchors"/> and, on a
+    /// thread of its own, <paramref name="alongside"/> (the first scene's own warm-up).
+    /// </summary>
+    public static void Start(Action? alongside, params Type[] anchors)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
         var assemblies = anchors.Select(anchor => anchor.Assembly).Distinct().ToArray();
-        new Thread(() => Run(assemblies)) { IsBackground = true, Name = "start-up warm-up" }.Start();
+        // Each on a core of its own: the boxes are needed first, by the loading scene.
+        Background(() => PrepareAsyncBoxes(Types(assemblies)));
+        Background(() => PrepareMethods(Types(assemblies)));
+        if (alongside is not null) Background(alongside);
     }
 
-    private static void Run(Assembly[] assemblies)
+    private static void Background(Action work) =>
+        new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Only a missed speed-up: the main loop does whatever is left when it first needs it.
+            }
+        }) { IsBackground = true, Name = "start-up warm-up" }.Start();
+
+    private static Type[] Types(Assembly[] assemblies) =>
+        assemblies.SelectMany(LoadableTypes).Where(type => !type.ContainsGenericParameters).ToArray();
+
+    private static void PrepareAsyncBoxes(Type[] types)
     {
-        try
-        {
-            var types = assemblies.SelectMany(LoadableTypes).Where(type => !type.ContainsGenericParameters).ToArray();
-            var boxOpen = typeof(AsyncTaskMethodBuilder<>).GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
-            var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
-            if (boxOpen is not null && voidResult is not null)
-                foreach (var type in types)
-                    if (ResultOf(type, voidResult) is { } result) PrepareBox(boxOpen, result, type);
-            foreach (var type in types)
-            foreach (var method in type.GetMethods(Declared))
-                if (Preparable(method)) TryPrepare(method.MethodHandle);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Only a missed speed-up: the main loop compiles whatever is left when it first needs it.
-        }
+        var boxOpen = typeof(AsyncTaskMethodBuilder<>).GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
+        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
+        if (boxOpen is null || voidResult is null) return;
+        foreach (var type in types)
+            if (ResultOf(type, voidResult) is { } result) PrepareBox(boxOpen, result, type);
+    }
+
+    private static void PrepareMethods(Type[] types)
+    {
+        foreach (var type in types)
+        foreach (var method in type.GetMethods(Declared))
+            if (Preparable(method)) TryPrepare(method.MethodHandle);
     }
 
     private static Type[] LoadableTypes(Assembly assembly)
