@@ -1,16 +1,18 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Objects;
 
 namespace Palisade.Desktop;
 
 /// <summary>
-/// Makes the game's code ready on a background thread while the window opens, when the main thread
-/// only waits on the graphics library. First the runtime's box around each async method: ahead-of-time
-/// compilation cannot hold those (a runtime class over a game struct), so each one's first await would
-/// compile several methods on the main loop during start-up. Then every other method, so its class is
-/// loaded and its precompiled code bound before the first scene calls it. Nothing of the game runs
-/// here (no constructor, no static initializer): a warm-up that fails or comes late costs only speed.
-/// The first scene may bring a warm-up of its own (its content read once), run beside it.
+/// Makes the game's code ready on background threads while the window opens, when the main thread
+/// only waits on the graphics library: the runtime's box around each async method (ahead-of-time
+/// compilation cannot hold those, a runtime class over a game struct, so each one's first await would
+/// compile several methods on the main loop during start-up); every other method and constructor, so
+/// its class is loaded and its precompiled code bound before the first scene calls it; and which
+/// engine handlers each behaviour class declares, read by reflection when its first component is made.
+/// Nothing of the game runs here (no constructor, no static initializer): a warm-up that fails or
+/// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -29,6 +31,7 @@ internal static class StartupWarmUp
         // Each on a core of its own: the boxes are needed first, by the loading scene.
         Background(() => PrepareAsyncBoxes(Types(assemblies)));
         Background(() => PrepareMethods(Types(assemblies)));
+        Background(() => ReadHandlers(Types(assemblies)));
         if (alongside is not null) Background(alongside);
     }
 
@@ -57,8 +60,18 @@ internal static class StartupWarmUp
     private static void PrepareMethods(Type[] types)
     {
         foreach (var type in types)
-        foreach (var method in type.GetMethods(Declared))
-            if (Preparable(method)) TryPrepare(method.MethodHandle);
+        {
+            foreach (var method in type.GetMethods(Declared))
+                if (Preparable(method)) TryPrepare(method.MethodHandle);
+            foreach (var constructor in type.GetConstructors(Declared)) TryPrepare(constructor.MethodHandle);
+        }
+    }
+
+    // Which engine handlers a behaviour class declares is read by reflection when its first component is made.
+    private static void ReadHandlers(Type[] types)
+    {
+        foreach (var type in types)
+            if (!type.IsAbstract && typeof(Behaviour).IsAssignableFrom(type)) HandlerTable.For(type);
     }
 
     private static Type[] LoadableTypes(Assembly assembly)
