@@ -11,7 +11,7 @@ public static class Program
     public const int ExitUsage = 2;
 
     /// <summary>The scene the game opens on (the draw benchmark measures it too).</summary>
-    public static FirstScene GameFirstScene { get; } = new(AppConsts.Loading, GameScenes.Register);
+    public static FirstScene GameFirstScene { get; } = new(AppConsts.Loading, GameScenes.Register, () => ContentWarmUp.Run(ContentLoader.DefaultRoot));
 
     public static int Main(string[] args) => Run(args, GameFirstScene);
 

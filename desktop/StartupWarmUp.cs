@@ -1,0 +1,116 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Objects;
+
+namespace Palisade.Desktop;
+
+/// <summary>
+/// Makes the game's code ready on background threads while the window opens, when the main thread
+/// only waits on the graphics library: the runtime's box around each async method (ahead-of-time
+/// compilation cannot hold those, a runtime class over a game struct, so each one's first await would
+/// compile several methods on the main loop during start-up); every other method and constructor, so
+/// its class is loaded and its precompiled code bound before the first scene calls it; and which
+/// engine handlers each behaviour class declares, read by reflection when its first component is made.
+/// Nothing of the game runs here (no constructor, no static initializer): a warm-up that fails or
+/// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
+/// </summary>
+internal static class StartupWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static int _started;
+
+    /// <summary>
+    /// Starts, once a process, the code warm-up of the assemblies of <paramref name="anchors"/> and, on a
+    /// thread of its own, <paramref name="alongside"/> (the first scene's own warm-up).
+    /// </summary>
+    public static void Start(Action? alongside, params Type[] anchors)
+    {
+        if (Interlocked.Exchange(ref _started, 1) == 1) return;
+        var assemblies = anchors.Select(anchor => anchor.Assembly).Distinct().ToArray();
+        // Each on a core of its own: the boxes are needed first, by the loading scene.
+        Background(() => PrepareAsyncBoxes(Types(assemblies)));
+        Background(() => PrepareMethods(Types(assemblies)));
+        Background(() => ReadHandlers(Types(assemblies)));
+        if (alongside is not null) Background(alongside);
+    }
+
+    private static void Background(Action work) =>
+        new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Only a missed speed-up: the main loop does whatever is left when it first needs it.
+            }
+        }) { IsBackground = true, Name = "start-up warm-up" }.Start();
+
+    private static Type[] Types(Assembly[] assemblies) =>
+        assemblies.SelectMany(LoadableTypes).Where(type => !type.ContainsGenericParameters).ToArray();
+
+    private static void PrepareAsyncBoxes(Type[] types)
+    {
+        var boxOpen = typeof(AsyncTaskMethodBuilder<>).GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
+        var voidResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
+        if (boxOpen is null || voidResult is null) return;
+        foreach (var type in types)
+            if (ResultOf(type, voidResult) is { } result) PrepareBox(boxOpen, result, type);
+    }
+
+    private static void PrepareMethods(Type[] types)
+    {
+        foreach (var type in types)
+        {
+            foreach (var method in type.GetMethods(Declared))
+                if (Preparable(method)) TryPrepare(method.MethodHandle);
+            foreach (var constructor in type.GetConstructors(Declared)) TryPrepare(constructor.MethodHandle);
+        }
+    }
+
+    // Which engine handlers a behaviour class declares is read by reflection when its first component is made.
+    private static void ReadHandlers(Type[] types)
+    {
+        foreach (var type in types)
+            if (!type.IsAbstract && typeof(Behaviour).IsAssignableFrom(type)) HandlerTable.For(type);
+    }
+
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); }
+    }
+
+    // A compiler-made state machine of a Task-returning method (or an async void one) holds its builder in
+    // a field; that builder's result type picks the box.
+    private static Type? ResultOf(Type type, Type voidResult)
+    {
+        if (!type.IsValueType || !typeof(IAsyncStateMachine).IsAssignableFrom(type)) return null;
+        var builder = type.GetField("<>t__builder", Declared)?.FieldType;
+        if (builder == typeof(AsyncTaskMethodBuilder) || builder == typeof(AsyncVoidMethodBuilder)) return voidResult;
+        if (builder is { IsGenericType: true } && builder.GetGenericTypeDefinition() == typeof(AsyncTaskMethodBuilder<>)) return builder.GetGenericArguments()[0];
+        return null;
+    }
+
+    private static void PrepareBox(Type boxOpen, Type result, Type stateMachine)
+    {
+        var box = boxOpen.MakeGenericType(result, stateMachine);
+        var instantiation = new[] { result.TypeHandle, stateMachine.TypeHandle };
+        foreach (var method in box.GetMethods(Declared))
+            if (Preparable(method)) TryPrepare(method.MethodHandle, instantiation);
+        foreach (var constructor in box.GetConstructors(Declared)) TryPrepare(constructor.MethodHandle, instantiation);
+        if (box.TypeInitializer is { } initializer) TryPrepare(initializer.MethodHandle, instantiation);
+    }
+
+    // Native imports are left alone: preparing one could bind a library a headless machine does not have.
+    private static bool Preparable(MethodInfo method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
+
+    private static void TryPrepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation = null)
+    {
+        try { RuntimeHelpers.PrepareMethod(method, instantiation); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A method that cannot be made ready ahead (a class that fails to load) waits for its first call.
+        }
+    }
+}
