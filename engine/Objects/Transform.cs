@@ -340,8 +340,6 @@ public sealed class Transform : Component
         return m;
     }
 
-    internal float ScratchTouch() => _localPosition.X + _localToWorld.M11 + _localToWorld.M44 + _lossyScale.X;
-
     private void Changed() => _changedAt = ++_lastStamp;
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
