@@ -118,6 +118,32 @@ public sealed class Test_Triggers : IDisposable
         Assert.Equal(hits ? 1 : 0, targetEvents.Count("exit"));
     }
 
+    public enum ListChange { EarlierColliderSwitchedOff, ManyCollidersSwitchedOn }
+
+    [Theory]
+    [InlineData(ListChange.EarlierColliderSwitchedOff)]
+    [InlineData(ListChange.ManyCollidersSwitchedOn)]
+    public void A_projectile_is_swept_from_where_it_stood_when_the_colliders_before_or_after_it_change(ListChange change)
+    {
+        var earlier = Trigger("Earlier", new Vector3(-50f, 0f, 0f), 0.5f);
+        var target = Trigger("Target", Vector3.Zero, 0.25f);
+        var targetEvents = target.AddComponent<TriggerRecorder>();
+        // Registered just before the arrow, so a step that took the wrong entry of the last one would sweep
+        // the arrow from here, past the target.
+        Trigger("Bystander", new Vector3(5f, 0.28f, 0f), 0.5f);
+        // Beside the target's reach at every fixed-step position: only its sweep from -0.15 to 0.15 meets it.
+        var arrow = Trigger("Arrow", new Vector3(-1.35f, 0.28f, 0f), 0.05f);
+        arrow.AddComponent<StepMover>().PerStep = new Vector3(0.3f, 0f, 0f);
+        _runtime.Step(4);
+
+        if (change == ListChange.EarlierColliderSwitchedOff) earlier.SetActive(false);
+        else
+            for (var i = 0; i < 100; i++) Trigger("Far" + i, new Vector3(100f + i, 0f, 0f), 0.5f);
+        _runtime.Step(3);
+
+        Assert.Equal(new[] { ("enter", "Arrow", 5), ("stay", "Arrow", 5), ("exit", "Arrow", 6) }, targetEvents.Events.Select(e => (e.Kind, e.Other, e.Step)));
+    }
+
     [Fact]
     public void A_collider_placed_after_it_was_switched_on_is_not_swept_from_where_it_started()
     {
