@@ -154,13 +154,24 @@ public static class PhysicsWorld
     internal static void Register(Rigidbody body)
     {
         body.Sequence = ++_nextSequence;
-        Bodies.Add(body);
+        Bodies.Add(body, body.IsSimulated);
     }
 
     internal static void Unregister(Rigidbody body)
     {
         Bodies.Remove(body);
         body.Sequence = 0;
+        body.StepPush = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// A body started or stopped being simulated: only simulated bodies are walked by the step, so one
+    /// that stops drops its push now, as the step would have before it pushed others.
+    /// </summary>
+    internal static void SimulationChanged(Rigidbody body)
+    {
+        Bodies.SetFlag(body, body.IsSimulated);
+        if (!body.IsSimulated) body.StepPush = Vector3.Zero;
     }
 
     private static bool Cast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
@@ -245,25 +256,20 @@ public static class PhysicsWorld
         _gridCount = count;
         if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
-            if (Bodies[i] is { } body) body.JustReleased = false;
+            if (Bodies.IsFlagged(i)) Bodies[i]!.JustReleased = false;
 
         FindTriggerPairs();
         Triggers.Deliver();
     }
 
+    /// <summary>Moves the simulated bodies, picked by their flags so that the many kinematic ones (ragdolls standing) are never read.</summary>
     private static int Integrate(float dt)
     {
         var simulated = 0;
         for (var i = 0; i < Bodies.Count; i++)
         {
-            var body = Bodies[i];
-            if (body is null) continue;
-            if (!body.IsSimulated)
-            {
-                body.StepPush = Vector3.Zero;
-                continue;
-            }
-            body.Integrate(dt, Gravity);
+            if (!Bodies.IsFlagged(i)) continue;
+            Bodies[i]!.Integrate(dt, Gravity);
             simulated++;
         }
         return simulated;
