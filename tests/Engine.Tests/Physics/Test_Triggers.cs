@@ -144,6 +144,46 @@ public sealed class Test_Triggers : IDisposable
         Assert.Equal(new[] { ("enter", "Arrow", 5), ("stay", "Arrow", 5), ("exit", "Arrow", 6) }, targetEvents.Events.Select(e => (e.Kind, e.Other, e.Step)));
     }
 
+    public enum StandingChange { SphereRadius, SphereCenter, BoxSize, CapsuleHeight, CapsuleDirection, ParentMoved }
+
+    [Theory]
+    [InlineData(StandingChange.SphereRadius)]
+    [InlineData(StandingChange.SphereCenter)]
+    [InlineData(StandingChange.BoxSize)]
+    [InlineData(StandingChange.CapsuleHeight)]
+    [InlineData(StandingChange.CapsuleDirection)]
+    [InlineData(StandingChange.ParentMoved)]
+    public void A_standing_collider_meets_what_a_change_of_its_settings_or_its_parent_brings_into_reach(StandingChange change)
+    {
+        var probe = Trigger("Probe", new Vector3(2f, 0f, 0f), 0.2f);
+        var events = probe.AddComponent<TriggerRecorder>();
+        var parent = new GameObject("Parent");
+        var standing = new GameObject("Standing");
+        standing.Transform.SetParent(parent.Transform);
+        Action reach = change switch
+        {
+            StandingChange.SphereRadius => Add<SphereCollider>(standing, s => s.Radius = 0.5f, s => s.Radius = 2f),
+            StandingChange.SphereCenter => Add<SphereCollider>(standing, s => s.Radius = 0.5f, s => s.Center = new Vector3(1.5f, 0f, 0f)),
+            StandingChange.BoxSize => Add<BoxCollider>(standing, _ => { }, b => b.Size = new Vector3(4f, 1f, 1f)),
+            StandingChange.CapsuleHeight => Add<CapsuleCollider>(standing, c => c.Direction = CapsuleAxis.X, c => c.Height = 4f),
+            StandingChange.CapsuleDirection => Add<CapsuleCollider>(standing, c => c.Height = 4f, c => c.Direction = CapsuleAxis.X),
+            _ => Add<SphereCollider>(standing, _ => { }, _ => parent.Transform.Position = new Vector3(1.5f, 0f, 0f)),
+        };
+        _runtime.Step(2);
+
+        reach();
+        _runtime.Step(2);
+
+        Assert.Equal(new[] { ("enter", 3), ("stay", 3), ("stay", 4) }, events.Events.Select(e => (e.Kind, e.Step)));
+    }
+
+    private static Action Add<T>(GameObject owner, Action<T> setUp, Action<T> change) where T : Collider
+    {
+        var collider = owner.AddComponent<T>();
+        setUp(collider);
+        return () => change(collider);
+    }
+
     [Fact]
     public void A_collider_placed_after_it_was_switched_on_is_not_swept_from_where_it_started()
     {
