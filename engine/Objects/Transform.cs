@@ -7,14 +7,6 @@ namespace Engine.Objects;
 public sealed class Transform : Component
 {
     private readonly List<Transform> _children = new();
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private Quaternion _rotation = Quaternion.Identity;
-    private Vector3 _lossyScale = Vector3.One;
-    private bool _inverseDirty = true;
 
     // Every change of a local pose or a parent takes the next stamp, so the newest stamp along a chain of
     // parents says when any of them last changed. A change costs one write instead of a walk over the
@@ -24,13 +16,23 @@ public sealed class Transform : Component
     private long _chainStamp;
     private long _chainCheckedAt = -1;
     private long _worldStamp = -1;
+    private bool _inverseDirty = true;
+
+    // The runtime lays value fields out in the order they are declared, after the primitive ones: what a
+    // read of the world pose needs comes first, so it touches as few cache lines as it can; the inverse
+    // and the structure stamps, read far less often, come last.
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
     // The same for what lies up the chain: a new parent, or a component that caches of the chain care
     // about (a body) coming or going, takes the next stamp of its own.
     private static long _lastStructureStamp;
-    private long _structureChangedAt;
-    private long _structureChainStamp;
-    private long _structureCheckedAt = -1;
+    private StructureStamps _structure = new() { CheckedAt = -1 };
 
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
@@ -62,17 +64,17 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_structureCheckedAt != _lastStructureStamp)
+            if (_structure.CheckedAt != _lastStructureStamp)
             {
-                _structureChainStamp = Parent is { } parent ? Math.Max(_structureChangedAt, parent.StructureVersion) : _structureChangedAt;
-                _structureCheckedAt = _lastStructureStamp;
+                _structure.ChainStamp = Parent is { } parent ? Math.Max(_structure.ChangedAt, parent.StructureVersion) : _structure.ChangedAt;
+                _structure.CheckedAt = _lastStructureStamp;
             }
-            return _structureChainStamp;
+            return _structure.ChainStamp;
         }
     }
 
     /// <summary>Tells the caches of this transform and those below it that what lies up their chains has changed.</summary>
-    internal void StructureChanged() => _structureChangedAt = ++_lastStructureStamp;
+    internal void StructureChanged() => _structure.ChangedAt = ++_lastStructureStamp;
 
     // Setting the value it already has changes nothing, so it leaves the world pose (and every cache of it) valid.
     public Vector3 LocalPosition
@@ -341,4 +343,11 @@ public sealed class Transform : Component
     private void Changed() => _changedAt = ++_lastStamp;
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    private struct StructureStamps
+    {
+        public long ChangedAt;
+        public long ChainStamp;
+        public long CheckedAt;
+    }
 }

@@ -1,23 +1,28 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
+    [SerializeField] private Vector3 _size = Vector3.One;
+
     /// <summary>Full size along the object's local axes.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
-
-    private Vector3 _shapeCenter;
-    private Vector3 _shapeSize;
-
-    private protected override bool KeepsSettings() => Center == _shapeCenter && Size == _shapeSize;
-
-    private protected override WorldShape ComputeShape()
+    public Vector3 Size
     {
-        _shapeCenter = Center;
-        _shapeSize = Size;
+        get => _size;
+        set
+        {
+            if (value == _size) return;
+            _size = value;
+            SettingsChanged();
+        }
+    }
+
+    internal override WorldShape ComputeShape()
+    {
         var transform = Transform;
-        var half = Size * 0.5f * Vector3.Abs(transform.LossyScale);
+        var half = _size * 0.5f * Vector3.Abs(transform.LossyScale);
         return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, half);
     }
 }

@@ -1,40 +1,60 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Physics;
 
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    [SerializeField] private float _radius = 0.5f;
+    [SerializeField] private float _height = 2f;
+    [SerializeField] private CapsuleAxis _direction = CapsuleAxis.Y;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (value == _radius) return;
+            _radius = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>Full length, end caps included; a height below twice the radius makes a sphere.</summary>
-    public float Height { get; set; } = 2f;
-
-    public CapsuleAxis Direction { get; set; } = CapsuleAxis.Y;
-
-    private Vector3 _shapeCenter;
-    private float _shapeRadius;
-    private float _shapeHeight;
-    private CapsuleAxis _shapeDirection;
-
-    private protected override bool KeepsSettings() =>
-        Center == _shapeCenter && Radius == _shapeRadius && Height == _shapeHeight && Direction == _shapeDirection;
-
-    private protected override WorldShape ComputeShape()
+    public float Height
     {
-        _shapeCenter = Center;
-        _shapeRadius = Radius;
-        _shapeHeight = Height;
-        _shapeDirection = Direction;
+        get => _height;
+        set
+        {
+            if (value == _height) return;
+            _height = value;
+            SettingsChanged();
+        }
+    }
+
+    public CapsuleAxis Direction
+    {
+        get => _direction;
+        set
+        {
+            if (value == _direction) return;
+            _direction = value;
+            SettingsChanged();
+        }
+    }
+
+    internal override WorldShape ComputeShape()
+    {
         var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
-        var (axis, along, across) = Direction switch
+        var (axis, along, across) = _direction switch
         {
             CapsuleAxis.X => (Vector3.UnitX, scale.X, MathF.Max(scale.Y, scale.Z)),
             CapsuleAxis.Z => (Vector3.UnitZ, scale.Z, MathF.Max(scale.X, scale.Y)),
             _ => (Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z)),
         };
-        var radius = Radius * across;
-        var halfSegment = MathF.Max(Height * 0.5f * along - radius, 0f);
+        var radius = _radius * across;
+        var halfSegment = MathF.Max(_height * 0.5f * along - radius, 0f);
         var center = transform.TransformPoint(Center);
         var direction = Vector3.Transform(axis, transform.Rotation) * halfSegment;
         return WorldShape.Capsule(center - direction, center + direction, radius);

@@ -11,10 +11,21 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour, IPhysicsMember
 {
+    [SerializeField] private Vector3 _center;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (value == _center) return;
+            _center = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>The nearest rigid body on this object or above it, if any.</summary>
     public Rigidbody? AttachedRigidbody => Body();
@@ -30,60 +41,69 @@ public abstract class Collider : Behaviour, IPhysicsMember
     /// <summary>Registration number, 0 while not registered; orders trigger events deterministically.</summary>
     internal int Sequence { get; set; }
 
-    // Where the shape stood at the last step, owned by the physics step.
-    internal Vector3 PreviousCenter;
-    internal bool HasPrevious;
-
     internal TriggerReceivers Receivers { get; } = new();
 
     // The body found last, kept until the chain of parents or a body on it changes.
     private Rigidbody? _body;
     private long _bodyStructureVersion = -1;
 
-    private WorldShape _cachedShape;
-    private int _cachedWorldVersion;
-    private int _shapeGeneration;
-    private bool _hasCachedShape;
+    // Every change of a setting that shapes the collider takes the next number, so a shape worked out
+    // before knows it is stale without comparing every setting.
+    private int _settingsVersion;
 
-    // Where this collider stands in the last step's grid, and the pose it was entered with.
+    // Where this collider stands in the step's shapes (step 0: nowhere), and the pose and settings it was
+    // entered with: while they hold, that entry is its current shape.
     internal int GridStep;
     internal int GridIndex;
     private int _gridWorldVersion;
-    private int _gridShapeGeneration;
+    private int _gridSettingsVersion;
+    private bool _gridShapeHolds;
+
+    // The shape a query worked out for a collider moved or reshaped since the step, kept for the next query.
+    private int _cachedWorldVersion;
+    private int _cachedSettingsVersion = -1;
+    private WorldShape _cachedShape;
 
     /// <summary>
-    /// The world shape, worked out again only when the object or one of its parents has moved, or the
-    /// shape's own settings changed, since it was last worked out: a standing collider costs nothing.
+    /// The world shape for a query of a collider that does not stand in the step's shapes as it is now,
+    /// worked out again only when the object or one of its parents has moved, or the shape's settings
+    /// changed, since it was last worked out here.
     /// </summary>
-    internal WorldShape CurrentShape()
+    internal WorldShape QueryShape()
     {
-        var transform = Transform;
-        if (_hasCachedShape && transform.WorldVersion == _cachedWorldVersion && KeepsSettings()) return _cachedShape;
+        var version = Transform.WorldVersion;
+        if (version == _cachedWorldVersion && _settingsVersion == _cachedSettingsVersion) return _cachedShape;
         _cachedShape = ComputeShape();
-        _cachedWorldVersion = transform.WorldVersion;
-        _shapeGeneration++;
-        _hasCachedShape = true;
+        _cachedWorldVersion = version;
+        _cachedSettingsVersion = _settingsVersion;
         return _cachedShape;
     }
 
-    /// <summary>Notes that the step's grid holds this collider's current shape at <paramref name="index"/>.</summary>
-    internal void EnterGrid(int step, int index)
+    /// <summary>Whether the shape entered in the step's shapes at <see cref="GridIndex"/> in step <paramref name="step"/> is still its shape.</summary>
+    internal bool StandsInGrid(int step, int worldVersion) =>
+        GridStep == step && _gridShapeHolds && worldVersion == _gridWorldVersion && _settingsVersion == _gridSettingsVersion;
+
+    /// <summary>Notes that the step's shapes hold this collider's shape at <paramref name="index"/>, for the pose <paramref name="worldVersion"/>.</summary>
+    internal void EnterGrid(int step, int index, int worldVersion)
     {
         GridStep = step;
         GridIndex = index;
-        _gridWorldVersion = Transform.WorldVersion;
-        _gridShapeGeneration = _shapeGeneration;
+        _gridWorldVersion = worldVersion;
+        _gridSettingsVersion = _settingsVersion;
+        _gridShapeHolds = true;
     }
 
-    /// <summary>Moved, reshaped or worked out anew since it was entered in the grid: its grid box may be stale.</summary>
-    internal bool ChangedSinceGrid =>
-        Transform.WorldVersion != _gridWorldVersion || !KeepsSettings() || _shapeGeneration != _gridShapeGeneration;
+    /// <summary>The step moved its entry by a contact's push: the entry stays where the motion is measured from, but is no longer its shape.</summary>
+    internal void Pushed() => _gridShapeHolds = false;
 
-    /// <summary>The world shape from the transform and the current settings, which it notes for <see cref="KeepsSettings"/>.</summary>
-    private protected abstract WorldShape ComputeShape();
+    /// <summary>Forgets the step's shapes: a collider registered anew starts without a place or a motion.</summary>
+    internal void LeaveGrid() => GridStep = 0;
 
-    /// <summary>Whether the settings are those of the last <see cref="ComputeShape"/>.</summary>
-    private protected abstract bool KeepsSettings();
+    /// <summary>The world shape from the transform and the current settings.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>Called by the setters of the settings that shape the collider, when a value changes.</summary>
+    private protected void SettingsChanged() => _settingsVersion++;
 
     protected sealed override void OnEnable() => PhysicsWorld.Register(this);
 

@@ -48,6 +48,7 @@ public static class PhysicsWorld
     private static int _nextSequence;
     private static int _stepNumber;
     private static int _gridStep;
+    private static int _preparedStep = -1;
     private static int _gridCount;
     private static int _activeCount;
     // Keeps the preload's reads from being optimised away.
@@ -126,7 +127,7 @@ public static class PhysicsWorld
         {
             var collider = candidates[i];
             if (!Accepts(collider, layerMask, triggers)) continue;
-            var shape = collider.CurrentShape();
+            var shape = CurrentShape(collider);
             if (!ShapeTests.Overlaps(probe, shape)) continue;
             results.Add(collider);
             added++;
@@ -140,7 +141,7 @@ public static class PhysicsWorld
     internal static void Register(Collider collider)
     {
         collider.Sequence = ++_nextSequence;
-        collider.HasPrevious = false;
+        collider.LeaveGrid();
         Colliders.Add(collider);
     }
 
@@ -153,13 +154,24 @@ public static class PhysicsWorld
     internal static void Register(Rigidbody body)
     {
         body.Sequence = ++_nextSequence;
-        Bodies.Add(body);
+        Bodies.Add(body, body.IsSimulated);
     }
 
     internal static void Unregister(Rigidbody body)
     {
         Bodies.Remove(body);
         body.Sequence = 0;
+        body.StepPush = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// A body started or stopped being simulated: only simulated bodies are walked by the step, so one
+    /// that stops drops its push now, as the step would have before it pushed others.
+    /// </summary>
+    internal static void SimulationChanged(Rigidbody body)
+    {
+        Bodies.SetFlag(body, body.IsSimulated);
+        if (!body.IsSimulated) body.StepPush = Vector3.Zero;
     }
 
     private static bool Cast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
@@ -177,7 +189,7 @@ public static class PhysicsWorld
         {
             var collider = candidates[i];
             if (!Accepts(collider, layerMask, triggers)) continue;
-            var shape = collider.CurrentShape();
+            var shape = CurrentShape(collider);
             if (!ShapeCasts.Cast(origin, direction, radius, nearest, shape, out var distance, out var point, out var normal)) continue;
             if (found && distance >= hit.Distance) continue;
             hit = new RaycastHit(collider, point, normal, distance);
@@ -203,17 +215,24 @@ public static class PhysicsWorld
             for (var k = 0; k < found; k++)
             {
                 var collider = _active[items[k]];
-                if (collider.Sequence != 0 && !collider.ChangedSinceGrid) Candidates.Add(collider);
+                if (collider.Sequence != 0 && StandsInGrid(collider)) Candidates.Add(collider);
             }
         }
         for (var i = 0; i < Colliders.Count; i++)
         {
             var collider = Colliders[i];
-            if (collider is not null && (collider.GridStep != _gridStep || _gridCount == 0 || collider.ChangedSinceGrid)) Candidates.Add(collider);
+            if (collider is not null && (_gridCount == 0 || !StandsInGrid(collider))) Candidates.Add(collider);
         }
         Candidates.Sort(RegistrationOrder.Instance);
         return Candidates;
     }
+
+    /// <summary>Whether the last step's grid holds the collider's shape as it is now.</summary>
+    private static bool StandsInGrid(Collider collider) => collider.StandsInGrid(_gridStep, collider.Transform.WorldVersion);
+
+    /// <summary>A query's view of a shape: the step's while the collider stands as it was entered there.</summary>
+    private static WorldShape CurrentShape(Collider collider) =>
+        _gridCount > 0 && StandsInGrid(collider) ? _shapes[collider.GridIndex] : collider.QueryShape();
 
     private static bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers)
     {
@@ -237,25 +256,20 @@ public static class PhysicsWorld
         _gridCount = count;
         if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
-            if (Bodies[i] is { } body) body.JustReleased = false;
+            if (Bodies.IsFlagged(i)) Bodies[i]!.JustReleased = false;
 
         FindTriggerPairs();
         Triggers.Deliver();
     }
 
+    /// <summary>Moves the simulated bodies, picked by their flags so that the many kinematic ones (ragdolls standing) are never read.</summary>
     private static int Integrate(float dt)
     {
         var simulated = 0;
         for (var i = 0; i < Bodies.Count; i++)
         {
-            var body = Bodies[i];
-            if (body is null) continue;
-            if (!body.IsSimulated)
-            {
-                body.StepPush = Vector3.Zero;
-                continue;
-            }
-            body.Integrate(dt, Gravity);
+            if (!Bodies.IsFlagged(i)) continue;
+            Bodies[i]!.Integrate(dt, Gravity);
             simulated++;
         }
         return simulated;
@@ -273,7 +287,8 @@ public static class PhysicsWorld
             _mins = new Vector3[size];
             _maxs = new Vector3[size];
             _filters = new PairFilter[size];
-            _shapes = new WorldShape[size];
+            // The last step's shapes are where this one measures motion from, and what it reuses.
+            Array.Resize(ref _shapes, size);
             _owners = new GameObject?[size];
             _bodies = new Rigidbody?[size];
             _motions = new Vector3[size];
@@ -289,16 +304,22 @@ public static class PhysicsWorld
             if (i % PreloadBatch == 0) Preload(i, Math.Min(i + PreloadBatch, count));
             var collider = Colliders[i];
             if (collider is null) continue;
-            var shape = collider.CurrentShape();
-            collider.EnterGrid(_stepNumber, n);
-            var center = shape.Center;
-            var motion = collider.HasPrevious ? center - collider.PreviousCenter : Vector3.Zero;
-            collider.PreviousCenter = center;
-            collider.HasPrevious = true;
+            ref var shape = ref _shapes[n];
+            // A collider entered in the last step stood at this place or further on (the list is only ever
+            // closed up), so its entry there is read before this loop overwrites it.
+            var worldVersion = collider.Transform.WorldVersion;
+            var entered = collider.GridStep == _preparedStep;
+            var last = collider.GridIndex;
+            var previousCenter = entered ? _shapes[last].Center : default;
+            if (!entered || !collider.StandsInGrid(_preparedStep, worldVersion)) shape = collider.ComputeShape();
+            else if (last != n) shape = _shapes[last];
+            collider.EnterGrid(_stepNumber, n, worldVersion);
+            var motion = entered ? shape.Center - previousCenter : Vector3.Zero;
             var reach = shape.Thickness * 0.5f;
             var sweeping = motion.LengthSquared() > reach * reach;
             var body = findBodies ? collider.Body() : null;
-            var layer = collider.GameObject.Layer & 31;
+            var owner = collider.GameObject;
+            var layer = owner.Layer & 31;
             _filters[n] = new PairFilter
             {
                 Layer = 1u << layer,
@@ -307,8 +328,7 @@ public static class PhysicsWorld
                 IsTrigger = collider.IsTrigger,
             };
             _active[n] = collider;
-            _shapes[n] = shape;
-            _owners[n] = collider.GameObject;
+            _owners[n] = owner;
             _bodies[n] = body;
             _motions[n] = motion;
             _sweeping[n] = sweeping;
@@ -316,6 +336,7 @@ public static class PhysicsWorld
             _maxs[n] = sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
             n++;
         }
+        _preparedStep = _stepNumber;
         _activeCount = n;
         return n;
     }
@@ -365,8 +386,10 @@ public static class PhysicsWorld
         {
             var push = _bodies[i]?.StepPush ?? Vector3.Zero;
             if (push == Vector3.Zero) continue;
+            // The pushed shape is where the next step measures the collider's motion from, but it is not the
+            // shape its transform gives (the push may be lost in rounding there), so it is not reused.
             _shapes[i] = _shapes[i].Translated(push);
-            _active[i].PreviousCenter = _shapes[i].Center;
+            _active[i].Pushed();
         }
     }
 

@@ -57,6 +57,7 @@ public sealed class Rigidbody : Behaviour, IPhysicsMember
             _acceleration = Vector3.Zero;
             _velocityChange = Vector3.Zero;
             if (!value) JustReleased = true;
+            if (Sequence != 0) PhysicsWorld.SimulationChanged(this);
         }
     }
 

@@ -1,22 +1,27 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    [SerializeField] private float _radius = 0.5f;
 
-    private Vector3 _shapeCenter;
-    private float _shapeRadius;
-
-    private protected override bool KeepsSettings() => Center == _shapeCenter && Radius == _shapeRadius;
-
-    private protected override WorldShape ComputeShape()
+    public float Radius
     {
-        _shapeCenter = Center;
-        _shapeRadius = Radius;
+        get => _radius;
+        set
+        {
+            if (value == _radius) return;
+            _radius = value;
+            SettingsChanged();
+        }
+    }
+
+    internal override WorldShape ComputeShape()
+    {
         var transform = Transform;
         var center = transform.TransformPoint(Center);
-        return WorldShape.Capsule(center, center, Radius * MaxAbs(transform.LossyScale));
+        return WorldShape.Capsule(center, center, _radius * MaxAbs(transform.LossyScale));
     }
 }

@@ -55,6 +55,33 @@ public sealed class Test_Rigidbodies : IDisposable
     }
 
     [Fact]
+    public void A_body_falls_exactly_while_it_is_switched_on_and_not_kinematic()
+    {
+        var body = Body("Body", new Vector3(0f, 100f, 0f), 1f);
+        body.IsKinematic = true;
+        var falls = new List<bool>();
+        void StepAndNote()
+        {
+            var before = body.Transform.Position.Y;
+            _runtime.Step(3);
+            falls.Add(body.Transform.Position.Y < before);
+        }
+
+        StepAndNote();
+        body.IsKinematic = false;
+        StepAndNote();
+        body.IsKinematic = true;
+        StepAndNote();
+        body.Enabled = false;
+        body.IsKinematic = false;
+        StepAndNote();
+        body.Enabled = true;
+        StepAndNote();
+
+        Assert.Equal(new[] { false, true, false, false, true }, falls);
+    }
+
+    [Fact]
     public void A_falling_body_comes_to_rest_on_the_ground_without_sinking_through()
     {
         var ground = new GameObject("Ground");

@@ -118,6 +118,72 @@ public sealed class Test_Triggers : IDisposable
         Assert.Equal(hits ? 1 : 0, targetEvents.Count("exit"));
     }
 
+    public enum ListChange { EarlierColliderSwitchedOff, ManyCollidersSwitchedOn }
+
+    [Theory]
+    [InlineData(ListChange.EarlierColliderSwitchedOff)]
+    [InlineData(ListChange.ManyCollidersSwitchedOn)]
+    public void A_projectile_is_swept_from_where_it_stood_when_the_colliders_before_or_after_it_change(ListChange change)
+    {
+        var earlier = Trigger("Earlier", new Vector3(-50f, 0f, 0f), 0.5f);
+        var target = Trigger("Target", Vector3.Zero, 0.25f);
+        var targetEvents = target.AddComponent<TriggerRecorder>();
+        // Registered just before the arrow, so a step that took the wrong entry of the last one would sweep
+        // the arrow from here, past the target.
+        Trigger("Bystander", new Vector3(5f, 0.28f, 0f), 0.5f);
+        // Beside the target's reach at every fixed-step position: only its sweep from -0.15 to 0.15 meets it.
+        var arrow = Trigger("Arrow", new Vector3(-1.35f, 0.28f, 0f), 0.05f);
+        arrow.AddComponent<StepMover>().PerStep = new Vector3(0.3f, 0f, 0f);
+        _runtime.Step(4);
+
+        if (change == ListChange.EarlierColliderSwitchedOff) earlier.SetActive(false);
+        else
+            for (var i = 0; i < 100; i++) Trigger("Far" + i, new Vector3(100f + i, 0f, 0f), 0.5f);
+        _runtime.Step(3);
+
+        Assert.Equal(new[] { ("enter", "Arrow", 5), ("stay", "Arrow", 5), ("exit", "Arrow", 6) }, targetEvents.Events.Select(e => (e.Kind, e.Other, e.Step)));
+    }
+
+    public enum StandingChange { SphereRadius, SphereCenter, BoxSize, CapsuleHeight, CapsuleDirection, ParentMoved }
+
+    [Theory]
+    [InlineData(StandingChange.SphereRadius)]
+    [InlineData(StandingChange.SphereCenter)]
+    [InlineData(StandingChange.BoxSize)]
+    [InlineData(StandingChange.CapsuleHeight)]
+    [InlineData(StandingChange.CapsuleDirection)]
+    [InlineData(StandingChange.ParentMoved)]
+    public void A_standing_collider_meets_what_a_change_of_its_settings_or_its_parent_brings_into_reach(StandingChange change)
+    {
+        var probe = Trigger("Probe", new Vector3(2f, 0f, 0f), 0.2f);
+        var events = probe.AddComponent<TriggerRecorder>();
+        var parent = new GameObject("Parent");
+        var standing = new GameObject("Standing");
+        standing.Transform.SetParent(parent.Transform);
+        Action reach = change switch
+        {
+            StandingChange.SphereRadius => Add<SphereCollider>(standing, s => s.Radius = 0.5f, s => s.Radius = 2f),
+            StandingChange.SphereCenter => Add<SphereCollider>(standing, s => s.Radius = 0.5f, s => s.Center = new Vector3(1.5f, 0f, 0f)),
+            StandingChange.BoxSize => Add<BoxCollider>(standing, _ => { }, b => b.Size = new Vector3(4f, 1f, 1f)),
+            StandingChange.CapsuleHeight => Add<CapsuleCollider>(standing, c => c.Direction = CapsuleAxis.X, c => c.Height = 4f),
+            StandingChange.CapsuleDirection => Add<CapsuleCollider>(standing, c => c.Height = 4f, c => c.Direction = CapsuleAxis.X),
+            _ => Add<SphereCollider>(standing, _ => { }, _ => parent.Transform.Position = new Vector3(1.5f, 0f, 0f)),
+        };
+        _runtime.Step(2);
+
+        reach();
+        _runtime.Step(2);
+
+        Assert.Equal(new[] { ("enter", 3), ("stay", 3), ("stay", 4) }, events.Events.Select(e => (e.Kind, e.Step)));
+    }
+
+    private static Action Add<T>(GameObject owner, Action<T> setUp, Action<T> change) where T : Collider
+    {
+        var collider = owner.AddComponent<T>();
+        setUp(collider);
+        return () => change(collider);
+    }
+
     [Fact]
     public void A_collider_placed_after_it_was_switched_on_is_not_swept_from_where_it_started()
     {
