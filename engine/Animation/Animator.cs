@@ -247,9 +247,9 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void ApplyPose()
     {
-        _bindings.Apply(Transform, _current.State!.Clip, _current.ClipTime, 1f);
+        _bindings.Apply(this, _current.State!.Clip, _current.ClipTime, 1f);
         if (_inTransition && _transitionDuration > 0f)
-            _bindings.Apply(Transform, _next.State!.Clip, _next.ClipTime, Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f));
+            _bindings.Apply(this, _next.State!.Clip, _next.ClipTime, Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f));
     }
 
     private void Step(ref Playback playback, float delta)

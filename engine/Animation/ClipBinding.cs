@@ -22,12 +22,13 @@ internal sealed class ClipBinding
 
     /// <summary>
     /// Writes the clip's pose at <paramref name="time"/> (seconds into the clip) blended over the current
-    /// values by <paramref name="blend"/>: 1 replaces them, 0.25 moves a quarter of the way.
+    /// values by <paramref name="blend"/>: 1 replaces them, 0.25 moves a quarter of the way. The owner's
+    /// transform is the root the joints are found below.
     /// </summary>
-    public void Apply(Transform root, float time, float blend)
+    public void Apply(Component owner, float time, float blend)
     {
         var layout = _clip.Layout;
-        if (layout != _layout || HasDeadJoint()) Resolve(root, layout);
+        if (layout != _layout || HasDeadJoint()) Resolve(owner.Transform, layout);
         var joints = _joints;
         var curvesOf = layout.Joints;
         for (var i = 0; i < joints.Length; i++)
@@ -37,45 +38,9 @@ internal sealed class ClipBinding
             if (!t.IsAlive()) continue;
             ref readonly var driven = ref curvesOf[i];
             ref readonly var curves = ref driven.Curves;
-            if (driven.Moves)
-            {
-                var p = t.LocalPosition;
-                p.X = Blend(curves[(int)AnimatedProperty.LocalPositionX], p.X, time, blend);
-                p.Y = Blend(curves[(int)AnimatedProperty.LocalPositionY], p.Y, time, blend);
-                p.Z = Blend(curves[(int)AnimatedProperty.LocalPositionZ], p.Z, time, blend);
-                t.LocalPosition = p;
-            }
-            if (driven.Turns)
-            {
-                // Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
-                // The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
-                var unchanged = joint.WroteRotation && t.LocalRotation == joint.WrittenRotation;
-                var e = driven.TurnsAllAxes ? Vector3.Zero : unchanged ? joint.WrittenEuler : t.LocalEulerAngles;
-                e.X = Sample(curves[(int)AnimatedProperty.LocalEulerX], e.X, time);
-                e.Y = Sample(curves[(int)AnimatedProperty.LocalEulerY], e.Y, time);
-                e.Z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], e.Z, time);
-                var rotation = unchanged && e == joint.WrittenEuler ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
-                if (blend >= 1f)
-                {
-                    t.LocalRotation = rotation;
-                    joint.WrittenRotation = t.LocalRotation;
-                    joint.WrittenEuler = e;
-                    joint.WroteRotation = true;
-                }
-                else
-                {
-                    t.LocalRotation = Quaternion.Slerp(t.LocalRotation, rotation, blend);
-                    joint.WroteRotation = false;
-                }
-            }
-            if (driven.Scales)
-            {
-                var s = t.LocalScale;
-                s.X = Blend(curves[(int)AnimatedProperty.LocalScaleX], s.X, time, blend);
-                s.Y = Blend(curves[(int)AnimatedProperty.LocalScaleY], s.Y, time, blend);
-                s.Z = Blend(curves[(int)AnimatedProperty.LocalScaleZ], s.Z, time, blend);
-                t.LocalScale = s;
-            }
+            if (driven.Moves) t.LocalPosition = Blend(curves, AnimatedProperty.LocalPositionX, t.LocalPosition, time, blend);
+            if (driven.Turns) Turn(ref joint, t, driven, time, blend);
+            if (driven.Scales) t.LocalScale = Blend(curves, AnimatedProperty.LocalScaleX, t.LocalScale, time, blend);
             var alpha = curves[(int)AnimatedProperty.CanvasGroupAlpha];
             if (alpha is not null)
             {
@@ -83,6 +48,38 @@ internal sealed class ClipBinding
                 if (joint.Group.IsAlive()) joint.Group.Alpha = Blend(alpha, joint.Group.Alpha, time, blend);
             }
         }
+    }
+
+    /// <summary>
+    /// Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
+    /// The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
+    /// </summary>
+    private static void Turn(ref Joint joint, Transform t, in JointCurves driven, float time, float blend)
+    {
+        ref readonly var curves = ref driven.Curves;
+        var unchanged = joint.WroteRotation && t.LocalRotation == joint.WrittenRotation;
+        var current = driven.TurnsAllAxes ? Vector3.Zero : unchanged ? joint.WrittenEuler : t.LocalEulerAngles;
+        // Sampled into locals and put together once: a vector filled in field by field between calls goes through memory.
+        var x = Sample(curves[(int)AnimatedProperty.LocalEulerX], current.X, time);
+        var y = Sample(curves[(int)AnimatedProperty.LocalEulerY], current.Y, time);
+        var z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], current.Z, time);
+        var e = new Vector3(x, y, z);
+        var same = unchanged && e == joint.WrittenEuler;
+        if (blend < 1f)
+        {
+            var target = same ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
+            t.LocalRotation = Quaternion.Slerp(t.LocalRotation, target, blend);
+            joint.WroteRotation = false;
+            return;
+        }
+        // A held pose writes what the transform already holds; once that reads back as written, writing it is a no-op.
+        if (same && joint.Settled) return;
+        var rotation = same ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
+        t.LocalRotation = rotation;
+        joint.WrittenRotation = t.LocalRotation;
+        joint.Settled = joint.WrittenRotation == rotation;
+        joint.WrittenEuler = e;
+        joint.WroteRotation = true;
     }
 
     /// <summary>
@@ -99,6 +96,16 @@ internal sealed class ClipBinding
 
     private static float Blend(AnimationCurve? curve, float current, float time, float blend) =>
         curve is null ? current : current + (curve.Evaluate(time) - current) * blend;
+
+    /// <summary>The three channels from <paramref name="x"/> on (position or scale) blended over <paramref name="current"/>.</summary>
+    private static Vector3 Blend(in JointCurves.Channels curves, AnimatedProperty x, Vector3 current, float time, float blend)
+    {
+        var first = (int)x;
+        var newX = Blend(curves[first], current.X, time, blend);
+        var newY = Blend(curves[first + 1], current.Y, time, blend);
+        var newZ = Blend(curves[first + 2], current.Z, time, blend);
+        return new Vector3(newX, newY, newZ);
+    }
 
     private bool HasDeadJoint()
     {
@@ -153,5 +160,8 @@ internal sealed class ClipBinding
         public Quaternion WrittenRotation;
         public Vector3 WrittenEuler;
         public bool WroteRotation;
+
+        /// <summary>Whether <see cref="WrittenRotation"/> read back as it was given, so giving it again changes nothing.</summary>
+        public bool Settled;
     }
 }

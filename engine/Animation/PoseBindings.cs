@@ -11,10 +11,11 @@ internal sealed class PoseBindings
     private ClipBinding? _recent;
     private ClipBinding? _other;
 
-    public void Apply(Transform root, AnimationClip clip, float time, float blend)
+    /// <summary>Poses the joints below <paramref name="owner"/>'s transform, as <see cref="ClipBinding.Apply"/> does.</summary>
+    public void Apply(Component owner, AnimationClip clip, float time, float blend)
     {
         if (clip.CurveCount == 0 || blend <= 0f) return;
-        Find(clip).Apply(root, time, blend);
+        Find(clip).Apply(owner, time, blend);
     }
 
     private ClipBinding Find(AnimationClip clip)
