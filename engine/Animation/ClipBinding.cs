@@ -59,10 +59,12 @@ internal sealed class ClipBinding
         ref readonly var curves = ref driven.Curves;
         var unchanged = joint.WroteRotation && t.LocalRotation == joint.WrittenRotation;
         var current = driven.TurnsAllAxes ? Vector3.Zero : unchanged ? joint.WrittenEuler : t.LocalEulerAngles;
-        // Sampled into locals and put together once: a vector filled in field by field between calls goes through memory.
-        var x = Sample(curves[(int)AnimatedProperty.LocalEulerX], current.X, time);
-        var y = Sample(curves[(int)AnimatedProperty.LocalEulerY], current.Y, time);
-        var z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], current.Z, time);
+        // Sampled as single floats and put together once: a vector kept across the calls goes through memory
+        // in pieces, and reading it back whole waits for them.
+        float x = current.X, y = current.Y, z = current.Z;
+        x = Sample(curves[(int)AnimatedProperty.LocalEulerX], x, time);
+        y = Sample(curves[(int)AnimatedProperty.LocalEulerY], y, time);
+        z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], z, time);
         var e = new Vector3(x, y, z);
         var same = unchanged && e == joint.WrittenEuler;
         if (blend < 1f)
@@ -101,9 +103,10 @@ internal sealed class ClipBinding
     private static Vector3 Blend(in JointCurves.Channels curves, AnimatedProperty x, Vector3 current, float time, float blend)
     {
         var first = (int)x;
-        var newX = Blend(curves[first], current.X, time, blend);
-        var newY = Blend(curves[first + 1], current.Y, time, blend);
-        var newZ = Blend(curves[first + 2], current.Z, time, blend);
+        float newX = current.X, newY = current.Y, newZ = current.Z;
+        newX = Blend(curves[first], newX, time, blend);
+        newY = Blend(curves[first + 1], newY, time, blend);
+        newZ = Blend(curves[first + 2], newZ, time, blend);
         return new Vector3(newX, newY, newZ);
     }
 
