@@ -28,6 +28,12 @@ public sealed class Animator : Behaviour, ISlotted
     private bool _stopped;
     private int _slot = -1;
 
+    /// <summary>The links from an animator to the transforms it poses: itself, then those of its bindings.</summary>
+    internal const int PoseLinks = 1 + PoseBindings.Links;
+
+    // Enough for the fields a frame reads: the enabled flag, the controller and the two playbacks.
+    private const int PrefetchBytes = 192;
+
     int ISlotted.ListSlot
     {
         get => _slot;
@@ -175,6 +181,13 @@ public sealed class Animator : Behaviour, ISlotted
         if (!_inTransition) TryTransitions();
         ApplyPose();
         FireEvents();
+    }
+
+    /// <summary>Starts loading one link of the chain to this animator's pose, 0 being the animator itself.</summary>
+    internal void PrefetchPose(int link)
+    {
+        if (link == 0) MemoryPrefetch.Object(this, PrefetchBytes);
+        else _bindings.Prefetch(link - 1);
     }
 
     private void EnsureInitialized()

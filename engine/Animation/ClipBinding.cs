@@ -12,6 +12,14 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class ClipBinding
 {
+    /// <summary>The links from a binding to the transforms it drives: the binding, its joints, their transforms.</summary>
+    public const int Links = 3;
+
+    private const int PrefetchBytes = 48;
+
+    // A transform's flags and local pose, which a pose reads and writes, lie in its first bytes.
+    private const int TransformPrefetchBytes = 160;
+
     private readonly AnimationClip _clip;
     private ClipLayout? _layout;
     private Joint[] _joints = Array.Empty<Joint>();
@@ -82,6 +90,24 @@ internal sealed class ClipBinding
         joint.Settled = joint.WrittenRotation == rotation;
         joint.WrittenEuler = e;
         joint.WroteRotation = true;
+    }
+
+    /// <summary>Starts loading one link of the chain to the transforms this binding drives, 0 being the binding itself.</summary>
+    public void Prefetch(int link)
+    {
+        var joints = _joints;
+        switch (link)
+        {
+            case 0:
+                MemoryPrefetch.Object(this, PrefetchBytes);
+                break;
+            case 1:
+                MemoryPrefetch.Array(joints);
+                break;
+            default:
+                for (var i = 0; i < joints.Length; i++) MemoryPrefetch.Object(joints[i].Transform, TransformPrefetchBytes);
+                break;
+        }
     }
 
     /// <summary>
