@@ -84,13 +84,16 @@ public sealed class AnimationCurve
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    public float Evaluate(float time)
+    // A curve that holds one value (a joint at rest in a pose) has it everywhere, wrapped or not: that
+    // answer is small enough to be inlined where a pose samples its curves, the rest is not.
+    public float Evaluate(float time) => _flatness == Flatness.Flat ? _keys[0].Value : EvaluateAny(time);
+
+    private float EvaluateAny(float time)
     {
         var keys = _keys;
         if (keys.Length == 0) return 0f;
         if (keys.Length == 1) return keys[0].Value;
         if (_flatness == Flatness.Unknown) Prepare(keys);
-        // A curve that holds one value (a joint at rest in a pose) has it everywhere, wrapped or not.
         if (_flatness == Flatness.Flat) return keys[0].Value;
         var start = keys[0].Time;
         var end = keys[^1].Time;

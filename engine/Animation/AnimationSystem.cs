@@ -25,6 +25,7 @@ internal static class AnimationSystem
         var count = Animators.BeginWalk();
         for (var i = 0; i < count; i++)
         {
+            PrefetchPosesAhead(i, count);
             var animator = Animators[i];
             if (animator is null || !animator.IsActiveAndEnabled) continue;
             try { animator.Advance(); }
@@ -37,6 +38,22 @@ internal static class AnimationSystem
             if (animation is null || !animation.IsActiveAndEnabled) continue;
             try { animation.Advance(); }
             catch (Exception e) { Debug.LogException(e, animation); }
+        }
+    }
+
+    /// <summary>
+    /// A crowd's animators, their bindings, joints and transforms lie apart in memory, and each is found
+    /// through the one before, so posing one animator after another would wait on every link in turn.
+    /// Instead each step asks for one link of each of the next animators' chains, a link further along
+    /// for each one nearer: the farthest animator itself, ..., the next one's transforms. A link is read
+    /// from the one asked for a step earlier, which has arrived by then.
+    /// </summary>
+    private static void PrefetchPosesAhead(int index, int count)
+    {
+        for (var link = 0; link < Animator.PoseLinks; link++)
+        {
+            var ahead = index + Animator.PoseLinks - link;
+            if (ahead < count) Animators[ahead]?.PrefetchPose(link);
         }
     }
 

@@ -28,6 +28,12 @@ public sealed class Animator : Behaviour, ISlotted
     private bool _stopped;
     private int _slot = -1;
 
+    /// <summary>The links from an animator to the transforms it poses: itself, then those of its bindings.</summary>
+    internal const int PoseLinks = 1 + PoseBindings.Links;
+
+    // Enough for the fields a frame reads: the enabled flag, the controller and the two playbacks.
+    private const int PrefetchBytes = 192;
+
     int ISlotted.ListSlot
     {
         get => _slot;
@@ -177,6 +183,13 @@ public sealed class Animator : Behaviour, ISlotted
         FireEvents();
     }
 
+    /// <summary>Starts loading one link of the chain to this animator's pose, 0 being the animator itself.</summary>
+    internal void PrefetchPose(int link)
+    {
+        if (link == 0) MemoryPrefetch.Object(this, PrefetchBytes);
+        else _bindings.Prefetch(link - 1);
+    }
+
     private void EnsureInitialized()
     {
         if (_initialized || _controller is null) return;
@@ -247,9 +260,9 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void ApplyPose()
     {
-        _bindings.Apply(Transform, _current.State!.Clip, _current.ClipTime, 1f);
+        _bindings.Apply(this, _current.State!.Clip, _current.ClipTime, 1f);
         if (_inTransition && _transitionDuration > 0f)
-            _bindings.Apply(Transform, _next.State!.Clip, _next.ClipTime, Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f));
+            _bindings.Apply(this, _next.State!.Clip, _next.ClipTime, Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f));
     }
 
     private void Step(ref Playback playback, float delta)

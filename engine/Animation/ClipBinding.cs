@@ -12,6 +12,14 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class ClipBinding
 {
+    /// <summary>The links from a binding to the transforms it drives: the binding, its joints, their transforms.</summary>
+    public const int Links = 3;
+
+    private const int PrefetchBytes = 48;
+
+    // A transform's flags and local pose, which a pose reads and writes, lie in its first bytes.
+    private const int TransformPrefetchBytes = 160;
+
     private readonly AnimationClip _clip;
     private ClipLayout? _layout;
     private Joint[] _joints = Array.Empty<Joint>();
@@ -22,12 +30,13 @@ internal sealed class ClipBinding
 
     /// <summary>
     /// Writes the clip's pose at <paramref name="time"/> (seconds into the clip) blended over the current
-    /// values by <paramref name="blend"/>: 1 replaces them, 0.25 moves a quarter of the way.
+    /// values by <paramref name="blend"/>: 1 replaces them, 0.25 moves a quarter of the way. The owner's
+    /// transform is the root the joints are found below.
     /// </summary>
-    public void Apply(Transform root, float time, float blend)
+    public void Apply(Component owner, float time, float blend)
     {
         var layout = _clip.Layout;
-        if (layout != _layout || HasDeadJoint()) Resolve(root, layout);
+        if (layout != _layout || HasDeadJoint()) Resolve(owner.Transform, layout);
         var joints = _joints;
         var curvesOf = layout.Joints;
         for (var i = 0; i < joints.Length; i++)
@@ -37,51 +46,67 @@ internal sealed class ClipBinding
             if (!t.IsAlive()) continue;
             ref readonly var driven = ref curvesOf[i];
             ref readonly var curves = ref driven.Curves;
-            if (driven.Moves)
-            {
-                var p = t.LocalPosition;
-                p.X = Blend(curves[(int)AnimatedProperty.LocalPositionX], p.X, time, blend);
-                p.Y = Blend(curves[(int)AnimatedProperty.LocalPositionY], p.Y, time, blend);
-                p.Z = Blend(curves[(int)AnimatedProperty.LocalPositionZ], p.Z, time, blend);
-                t.LocalPosition = p;
-            }
-            if (driven.Turns)
-            {
-                // Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
-                // The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
-                var unchanged = joint.WroteRotation && t.LocalRotation == joint.WrittenRotation;
-                var e = driven.TurnsAllAxes ? Vector3.Zero : unchanged ? joint.WrittenEuler : t.LocalEulerAngles;
-                e.X = Sample(curves[(int)AnimatedProperty.LocalEulerX], e.X, time);
-                e.Y = Sample(curves[(int)AnimatedProperty.LocalEulerY], e.Y, time);
-                e.Z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], e.Z, time);
-                var rotation = unchanged && e == joint.WrittenEuler ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
-                if (blend >= 1f)
-                {
-                    t.LocalRotation = rotation;
-                    joint.WrittenRotation = t.LocalRotation;
-                    joint.WrittenEuler = e;
-                    joint.WroteRotation = true;
-                }
-                else
-                {
-                    t.LocalRotation = Quaternion.Slerp(t.LocalRotation, rotation, blend);
-                    joint.WroteRotation = false;
-                }
-            }
-            if (driven.Scales)
-            {
-                var s = t.LocalScale;
-                s.X = Blend(curves[(int)AnimatedProperty.LocalScaleX], s.X, time, blend);
-                s.Y = Blend(curves[(int)AnimatedProperty.LocalScaleY], s.Y, time, blend);
-                s.Z = Blend(curves[(int)AnimatedProperty.LocalScaleZ], s.Z, time, blend);
-                t.LocalScale = s;
-            }
+            if (driven.Moves) t.LocalPosition = Blend(curves, AnimatedProperty.LocalPositionX, t.LocalPosition, time, blend);
+            if (driven.Turns) Turn(ref joint, t, driven, time, blend);
+            if (driven.Scales) t.LocalScale = Blend(curves, AnimatedProperty.LocalScaleX, t.LocalScale, time, blend);
             var alpha = curves[(int)AnimatedProperty.CanvasGroupAlpha];
             if (alpha is not null)
             {
                 if (!joint.Group.IsAlive()) joint.Group = t.GameObject.GetComponent<CanvasGroup>();
                 if (joint.Group.IsAlive()) joint.Group.Alpha = Blend(alpha, joint.Group.Alpha, time, blend);
             }
+        }
+    }
+
+    /// <summary>
+    /// Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
+    /// The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
+    /// </summary>
+    private static void Turn(ref Joint joint, Transform t, in JointCurves driven, float time, float blend)
+    {
+        ref readonly var curves = ref driven.Curves;
+        var unchanged = joint.WroteRotation && t.LocalRotation == joint.WrittenRotation;
+        var current = driven.TurnsAllAxes ? Vector3.Zero : unchanged ? joint.WrittenEuler : t.LocalEulerAngles;
+        // Sampled as single floats and put together once: a vector kept across the calls goes through memory
+        // in pieces, and reading it back whole waits for them.
+        float x = current.X, y = current.Y, z = current.Z;
+        x = Sample(curves[(int)AnimatedProperty.LocalEulerX], x, time);
+        y = Sample(curves[(int)AnimatedProperty.LocalEulerY], y, time);
+        z = Sample(curves[(int)AnimatedProperty.LocalEulerZ], z, time);
+        var e = new Vector3(x, y, z);
+        var same = unchanged && e == joint.WrittenEuler;
+        if (blend < 1f)
+        {
+            var target = same ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
+            t.LocalRotation = Quaternion.Slerp(t.LocalRotation, target, blend);
+            joint.WroteRotation = false;
+            return;
+        }
+        // A held pose writes what the transform already holds; once that reads back as written, writing it is a no-op.
+        if (same && joint.Settled) return;
+        var rotation = same ? joint.WrittenRotation : MathUtil.FromEulerDegrees(e);
+        t.LocalRotation = rotation;
+        joint.WrittenRotation = t.LocalRotation;
+        joint.Settled = joint.WrittenRotation == rotation;
+        joint.WrittenEuler = e;
+        joint.WroteRotation = true;
+    }
+
+    /// <summary>Starts loading one link of the chain to the transforms this binding drives, 0 being the binding itself.</summary>
+    public void Prefetch(int link)
+    {
+        var joints = _joints;
+        switch (link)
+        {
+            case 0:
+                MemoryPrefetch.Object(this, PrefetchBytes);
+                break;
+            case 1:
+                MemoryPrefetch.Array(joints);
+                break;
+            default:
+                for (var i = 0; i < joints.Length; i++) MemoryPrefetch.Object(joints[i].Transform, TransformPrefetchBytes);
+                break;
         }
     }
 
@@ -99,6 +124,17 @@ internal sealed class ClipBinding
 
     private static float Blend(AnimationCurve? curve, float current, float time, float blend) =>
         curve is null ? current : current + (curve.Evaluate(time) - current) * blend;
+
+    /// <summary>The three channels from <paramref name="x"/> on (position or scale) blended over <paramref name="current"/>.</summary>
+    private static Vector3 Blend(in JointCurves.Channels curves, AnimatedProperty x, Vector3 current, float time, float blend)
+    {
+        var first = (int)x;
+        float newX = current.X, newY = current.Y, newZ = current.Z;
+        newX = Blend(curves[first], newX, time, blend);
+        newY = Blend(curves[first + 1], newY, time, blend);
+        newZ = Blend(curves[first + 2], newZ, time, blend);
+        return new Vector3(newX, newY, newZ);
+    }
 
     private bool HasDeadJoint()
     {
@@ -153,5 +189,8 @@ internal sealed class ClipBinding
         public Quaternion WrittenRotation;
         public Vector3 WrittenEuler;
         public bool WroteRotation;
+
+        /// <summary>Whether <see cref="WrittenRotation"/> read back as it was given, so giving it again changes nothing.</summary>
+        public bool Settled;
     }
 }

@@ -138,7 +138,7 @@ public sealed class LegacyAnimation : Behaviour, ISlotted
             var state = _states[i];
             if (!state.Enabled || state.Weight <= 0f) continue;
             total += state.Weight;
-            _bindings.Apply(Transform, state.Clip, state.ClipTime, state.Weight / total);
+            _bindings.Apply(this, state.Clip, state.ClipTime, state.Weight / total);
         }
     }
 

@@ -5,16 +5,29 @@ namespace Engine.Animation;
 /// <summary>The clip bindings of one animated object, one per clip it has played or is ready to play.</summary>
 internal sealed class PoseBindings
 {
+    private const int PrefetchBytes = 48;
+
     // An object plays a handful of clips: a short list, searched only when neither of the last frame's
     // clips (a state and, in a fade, the next one) is asked for.
     private readonly List<ClipBinding> _bindings = new();
     private ClipBinding? _recent;
     private ClipBinding? _other;
 
-    public void Apply(Transform root, AnimationClip clip, float time, float blend)
+    /// <summary>The links from these bindings to the transforms they drive: this object, then those of the last clip's binding.</summary>
+    public const int Links = 1 + ClipBinding.Links;
+
+    /// <summary>Starts loading one link of the chain to the transforms the last clip posed, 0 being this object.</summary>
+    public void Prefetch(int link)
+    {
+        if (link == 0) MemoryPrefetch.Object(this, PrefetchBytes);
+        else _recent?.Prefetch(link - 1);
+    }
+
+    /// <summary>Poses the joints below <paramref name="owner"/>'s transform, as <see cref="ClipBinding.Apply"/> does.</summary>
+    public void Apply(Component owner, AnimationClip clip, float time, float blend)
     {
         if (clip.CurveCount == 0 || blend <= 0f) return;
-        Find(clip).Apply(root, time, blend);
+        Find(clip).Apply(owner, time, blend);
     }
 
     private ClipBinding Find(AnimationClip clip)

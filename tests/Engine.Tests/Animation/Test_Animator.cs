@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
 using Engine.Objects;
@@ -198,6 +199,36 @@ public sealed class Test_Animator : IDisposable
 
         Assert.Equal(2f, animator.Transform.LocalPosition.Y, 3);
         Assert.Equal(18f, arm.Transform.LocalEulerAngles.Z, 2);
+    }
+
+    // A pose that holds still is not written again each frame; once other code turns the joint, the next
+    // frame must pose it again: the driven axes from the clip, an axis the clip leaves alone as turned.
+    [Theory]
+    [InlineData(true, 30f, 0f, 0f)]
+    [InlineData(false, 30f, 90f, 0f)]
+    public void A_held_pose_is_posed_again_after_other_code_turns_the_joint(bool clipTurnsAllAxes, float x, float y, float z)
+    {
+        var hold = new AnimationClip("Hold", 1f, WrapMode.Loop);
+        hold.SetCurve("Arm", AnimatedProperty.LocalEulerX, AnimationCurve.Constant(0f, 1f, 30f));
+        if (clipTurnsAllAxes)
+        {
+            hold.SetCurve("Arm", AnimatedProperty.LocalEulerY, AnimationCurve.Constant(0f, 1f, 0f));
+            hold.SetCurve("Arm", AnimatedProperty.LocalEulerZ, AnimationCurve.Constant(0f, 1f, 0f));
+        }
+        var controller = new AnimatorController("Guard");
+        controller.AddState("Hold", hold);
+        var animator = new GameObject("Guard").AddComponent<Animator>();
+        var arm = GameObject.CreateChild("Arm", animator.Transform).Transform;
+        animator.Controller = controller;
+        _runtime.Step(5);
+
+        arm.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        _runtime.Step();
+
+        var angles = arm.LocalEulerAngles;
+        Assert.Equal(x, angles.X, 2);
+        Assert.Equal(y, angles.Y, 2);
+        Assert.Equal(z, angles.Z, 2);
     }
 
     private Animator NewAnimator()
