@@ -42,6 +42,7 @@ public static class PhysicsWorld
     // read arrays instead of colliders scattered over the heap.
     private static WorldShape[] _shapes = new WorldShape[64];
     private static GameObject?[] _owners = new GameObject?[64];
+    private static int[] _sequences = new int[64];
     private static Rigidbody?[] _bodies = new Rigidbody?[64];
     private static Vector3[] _motions = new Vector3[64];
     private static bool[] _sweeping = new bool[64];
@@ -290,6 +291,7 @@ public static class PhysicsWorld
             // The last step's shapes are where this one measures motion from, and what it reuses.
             Array.Resize(ref _shapes, size);
             _owners = new GameObject?[size];
+            _sequences = new int[size];
             _bodies = new Rigidbody?[size];
             _motions = new Vector3[size];
             _sweeping = new bool[size];
@@ -329,6 +331,7 @@ public static class PhysicsWorld
             };
             _active[n] = collider;
             _owners[n] = owner;
+            _sequences[n] = collider.Sequence;
             _bodies[n] = body;
             _motions[n] = motion;
             _sweeping[n] = sweeping;
@@ -404,7 +407,7 @@ public static class PhysicsWorld
             // The broad phase has kept only pairs whose layers meet.
             if (!_filters[i].IsTrigger && !_filters[j].IsTrigger) continue;
             if (_owners[i] == _owners[j]) continue;
-            if (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j)) Triggers.Add(_active[i], _active[j]);
+            if (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j)) Triggers.Add(_active[i], _sequences[i], _active[j], _sequences[j]);
         }
     }
 

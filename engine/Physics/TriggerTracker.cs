@@ -34,11 +34,16 @@ internal sealed class TriggerTracker
 
     public int PreviousCount => _previousCount;
 
-    public void Add(Collider a, Collider b)
+    /// <summary>A pair of this step, with the colliders' registration numbers as the step holds them (read there, not off the colliders).</summary>
+    public void Add(Collider a, int sequenceA, Collider b, int sequenceB)
     {
-        if (a.Sequence > b.Sequence) (a, b) = (b, a);
+        if (sequenceA > sequenceB)
+        {
+            (a, b) = (b, a);
+            (sequenceA, sequenceB) = (sequenceB, sequenceA);
+        }
         if (_currentCount == _current.Length) Array.Resize(ref _current, _current.Length * 2);
-        _current[_currentCount++] = new Pair(((long)a.Sequence << 32) | (uint)b.Sequence, a, b);
+        _current[_currentCount++] = new Pair(((long)sequenceA << 32) | (uint)sequenceB, a, b);
     }
 
     /// <summary>Orders this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
