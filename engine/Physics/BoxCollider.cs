@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (value == _size) return;
-            _size = value;
-            SettingsChanged();
-        }
+        set => SetSetting(ref _size, value);
     }
 
     internal override WorldShape ComputeShape()

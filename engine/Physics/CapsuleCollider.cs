@@ -12,35 +12,20 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (value == _radius) return;
-            _radius = value;
-            SettingsChanged();
-        }
+        set => SetSetting(ref _radius, value);
     }
 
     /// <summary>Full length, end caps included; a height below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (value == _height) return;
-            _height = value;
-            SettingsChanged();
-        }
+        set => SetSetting(ref _height, value);
     }
 
     public CapsuleAxis Direction
     {
         get => _direction;
-        set
-        {
-            if (value == _direction) return;
-            _direction = value;
-            SettingsChanged();
-        }
+        set => SetSetting(ref _direction, value);
     }
 
     internal override WorldShape ComputeShape()

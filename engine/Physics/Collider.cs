@@ -19,12 +19,7 @@ public abstract class Collider : Behaviour, IPhysicsMember
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (value == _center) return;
-            _center = value;
-            SettingsChanged();
-        }
+        set => SetSetting(ref _center, value);
     }
 
     /// <summary>The nearest rigid body on this object or above it, if any.</summary>
@@ -102,8 +97,13 @@ public abstract class Collider : Behaviour, IPhysicsMember
     /// <summary>The world shape from the transform and the current settings.</summary>
     internal abstract WorldShape ComputeShape();
 
-    /// <summary>Called by the setters of the settings that shape the collider, when a value changes.</summary>
-    private protected void SettingsChanged() => _settingsVersion++;
+    /// <summary>Sets one of the settings that shape the collider; a new value means its shape is worked out again.</summary>
+    private protected void SetSetting<T>(ref T setting, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value)) return;
+        setting = value;
+        _settingsVersion++;
+    }
 
     protected sealed override void OnEnable() => PhysicsWorld.Register(this);
 

@@ -10,12 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (value == _radius) return;
-            _radius = value;
-            SettingsChanged();
-        }
+        set => SetSetting(ref _radius, value);
     }
 
     internal override WorldShape ComputeShape()
