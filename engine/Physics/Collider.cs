@@ -11,6 +11,14 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour, IPhysicsMember
 {
+    /// <summary>Links of <see cref="PrefetchForStep"/>.</summary>
+    internal const int StepLinks = 4;
+
+    // The step reads fields all over a collider: a shape's own settings lie after the kept query shape.
+    private const int PrefetchBytes = 256;
+    private const int OwnerPrefetchBytes = 128;
+    private const int TransformPrefetchBytes = 256;
+
     [SerializeField] private Vector3 _center;
 
     public bool IsTrigger { get; set; }
@@ -93,6 +101,26 @@ public abstract class Collider : Behaviour, IPhysicsMember
 
     /// <summary>Forgets the step's shapes: a collider registered anew starts without a place or a motion.</summary>
     internal void LeaveGrid() => GridStep = 0;
+
+    /// <summary>Starts loading one link of the chain the step reads for this collider: the collider, its object, its transform, the transform's parent.</summary>
+    internal void PrefetchForStep(int link)
+    {
+        switch (link)
+        {
+            case 0:
+                MemoryPrefetch.Object(this, PrefetchBytes);
+                break;
+            case 1:
+                MemoryPrefetch.Object(GameObject, OwnerPrefetchBytes);
+                break;
+            case 2:
+                MemoryPrefetch.Object(Transform, TransformPrefetchBytes);
+                break;
+            default:
+                MemoryPrefetch.Object(Transform.Parent, TransformPrefetchBytes);
+                break;
+        }
+    }
 
     /// <summary>The world shape from the transform and the current settings.</summary>
     internal abstract WorldShape ComputeShape();

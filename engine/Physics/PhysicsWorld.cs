@@ -22,9 +22,6 @@ public static class PhysicsWorld
 
     private const int MaxSweepSamples = 32;
 
-    /// <summary>Colliders preloaded at a time: few enough that they are still in the cache when their turn comes.</summary>
-    private const int PreloadBatch = 128;
-
     /// <summary>How far an endless ray or cast is followed through the grid: beyond any field.</summary>
     private const float MaxQueryReach = 1e6f;
 
@@ -52,8 +49,6 @@ public static class PhysicsWorld
     private static int _preparedStep = -1;
     private static int _gridCount;
     private static int _activeCount;
-    // Keeps the preload's reads from being optimised away.
-    private static int _preloaded;
     private static readonly List<Collider> Candidates = new();
 
     static PhysicsWorld()
@@ -303,7 +298,7 @@ public static class PhysicsWorld
         var n = 0;
         for (var i = 0; i < count; i++)
         {
-            if (i % PreloadBatch == 0) Preload(i, Math.Min(i + PreloadBatch, count));
+            PrefetchCollidersAhead(i, count);
             var collider = Colliders[i];
             if (collider is null) continue;
             ref var shape = ref _shapes[n];
@@ -345,16 +340,19 @@ public static class PhysicsWorld
     }
 
     /// <summary>
-    /// Reads the objects and transforms of the next colliders in a short loop, where the memory loads of
-    /// many colliders overlap, instead of one after another in the long loop of <see cref="Prepare"/>:
-    /// thousands of colliders lie scattered over the heap, and waiting for each cost a fifth of it.
+    /// Thousands of colliders, their objects and transforms lie scattered over the heap, and each is found
+    /// through the one before, so preparing one collider after another would wait on every link in turn.
+    /// Instead each collider's turn asks for one link of each of the next colliders' chains, a link further
+    /// along for each one nearer: the farthest collider itself, ..., the next one's parent transform. A link
+    /// is read from the one asked for a turn earlier, which has arrived by then.
     /// </summary>
-    private static void Preload(int start, int end)
+    private static void PrefetchCollidersAhead(int index, int count)
     {
-        var read = 0;
-        for (var i = start; i < end; i++)
-            if (Colliders[i] is { } collider) read += collider.Transform.WorldVersion + collider.GameObject.Layer;
-        _preloaded = read;
+        for (var link = 0; link < Collider.StepLinks; link++)
+        {
+            var ahead = index + Collider.StepLinks - link;
+            if (ahead < count) Colliders[ahead]?.PrefetchForStep(link);
+        }
     }
 
     /// <summary>Twice the typical collider size, leaving out giants (the ground) that would make every cell crowded.</summary>
