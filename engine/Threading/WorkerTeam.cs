@@ -1,0 +1,132 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine.Threading;
+
+/// <summary>
+/// Runs the chunks of one piece of engine work on the main thread and a few helper threads at once, and
+/// returns when every chunk is done: a fork and a join inside one phase of the frame, so the frame's
+/// order stays as it is. Only the engine's own data-parallel work (poses, shapes, pair tests) goes
+/// through it, never game code. Running it allocates nothing; a chunk's exception is thrown again on the
+/// calling thread once all chunks have ended.
+/// </summary>
+public static class WorkerTeam
+{
+    // Beyond a handful of helpers the work is waiting on memory, and a shared machine has other tenants.
+    private const int MostHelpers = 7;
+
+    // How long a helper keeps looking for the next piece before it sleeps: a frame's pieces come a
+    // fraction of a millisecond apart, and waking a sleeping thread takes tens of microseconds.
+    private const int SpinsBeforeSleep = 2000;
+
+    private static readonly object Gate = new();
+    private static Thread[] _threads = [];
+    private static int _helpers = DefaultHelpers;
+
+    // The piece being run: the work, its chunk count and, in one word, its number and the next chunk to
+    // take (number in the high half), so a helper late from the last piece can take nothing from this one.
+    private static IChunkWork? _work;
+    private static int _chunks;
+    private static long _ticket;
+    private static int _unfinished;
+    private static int _sleeping;
+    private static Exception? _failure;
+
+    public static int DefaultHelpers => Math.Clamp(Environment.ProcessorCount - 1, 0, MostHelpers);
+
+    /// <summary>How many threads help the calling one; 0 runs every chunk on the calling thread, in order.</summary>
+    public static int Helpers
+    {
+        get => _helpers;
+        set => _helpers = Math.Clamp(value, 0, MostHelpers);
+    }
+
+    /// <summary>Runs chunks 0 to <paramref name="chunks"/> − 1 of <paramref name="work"/>, each once, and waits for all of them.</summary>
+    public static void Run(IChunkWork work, int chunks)
+    {
+        if (chunks <= 0) return;
+        if (_helpers == 0 || chunks == 1)
+        {
+            for (var chunk = 0; chunk < chunks; chunk++) work.RunChunk(chunk);
+            return;
+        }
+        EnsureThreads();
+        _work = work;
+        _chunks = chunks;
+        _failure = null;
+        Volatile.Write(ref _unfinished, chunks);
+        var piece = (Volatile.Read(ref _ticket) >> 32) + 1;
+        // A full fence: a helper that counts itself asleep afterwards sees this piece before it sleeps.
+        Interlocked.Exchange(ref _ticket, piece << 32);
+        if (Volatile.Read(ref _sleeping) > 0)
+            lock (Gate) Monitor.PulseAll(Gate);
+        TakeChunks(piece, work, chunks);
+        var spin = new SpinWait();
+        while (Volatile.Read(ref _unfinished) > 0) spin.SpinOnce(sleep1Threshold: -1);
+        _work = null;
+        if (_failure is { } failure) ExceptionDispatchInfo.Throw(failure);
+    }
+
+    private static void TakeChunks(long piece, IChunkWork work, int chunks)
+    {
+        while (true)
+        {
+            var ticket = Volatile.Read(ref _ticket);
+            var chunk = (int)ticket;
+            if (ticket >> 32 != piece || chunk >= chunks) return;
+            if (Interlocked.CompareExchange(ref _ticket, ticket + 1, ticket) != ticket) continue;
+            try { work.RunChunk(chunk); }
+            catch (Exception e) { Interlocked.CompareExchange(ref _failure, e, null); }
+            Interlocked.Decrement(ref _unfinished);
+        }
+    }
+
+    private static void EnsureThreads()
+    {
+        if (_threads.Length >= _helpers) return;
+        lock (Gate)
+        {
+            var threads = new Thread[_helpers];
+            Array.Copy(_threads, threads, _threads.Length);
+            for (var i = _threads.Length; i < threads.Length; i++)
+            {
+                var index = i;
+                threads[i] = new Thread(() => Help(index)) { IsBackground = true, Name = $"Engine helper {i + 1}" };
+                threads[i].Start();
+            }
+            _threads = threads;
+        }
+    }
+
+    private static void Help(int index)
+    {
+        var seen = Volatile.Read(ref _ticket) >> 32;
+        while (true)
+        {
+            var piece = WaitForPiece(seen);
+            seen = piece;
+            // A helper beyond today's count stays out, so lowering the count takes effect at once.
+            if (index >= _helpers) continue;
+            var work = _work;
+            var chunks = _chunks;
+            if (work is not null) TakeChunks(piece, work, chunks);
+        }
+    }
+
+    private static long WaitForPiece(long seen)
+    {
+        for (var spin = 0; spin < SpinsBeforeSleep; spin++)
+        {
+            var piece = Volatile.Read(ref _ticket) >> 32;
+            if (piece != seen) return piece;
+            Thread.SpinWait(8);
+        }
+        lock (Gate)
+        {
+            Interlocked.Increment(ref _sleeping);
+            long piece;
+            while ((piece = Volatile.Read(ref _ticket) >> 32) == seen) Monitor.Wait(Gate);
+            Interlocked.Decrement(ref _sleeping);
+            return piece;
+        }
+    }
+}

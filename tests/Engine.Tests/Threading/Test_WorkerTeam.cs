@@ -1,0 +1,89 @@
+using Engine.Threading;
+
+namespace Engine.Tests.Threading;
+
+public sealed class Test_WorkerTeam
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 37)]
+    [InlineData(3, 1)]
+    [InlineData(3, 37)]
+    [InlineData(7, 500)]
+    public void Every_chunk_runs_once_for_every_piece(int helpers, int chunks)
+    {
+        var before = WorkerTeam.Helpers;
+        WorkerTeam.Helpers = helpers;
+        try
+        {
+            var work = new CountingWork(chunks);
+            for (var piece = 0; piece < 200; piece++) WorkerTeam.Run(work, chunks);
+            Assert.All(work.Runs, runs => Assert.Equal(200, runs));
+        }
+        finally { WorkerTeam.Helpers = before; }
+    }
+
+    [Fact]
+    public void Without_helpers_chunks_run_in_order_on_the_calling_thread()
+    {
+        var before = WorkerTeam.Helpers;
+        WorkerTeam.Helpers = 0;
+        try
+        {
+            var work = new OrderWork();
+            WorkerTeam.Run(work, 5);
+            Assert.Equal([0, 1, 2, 3, 4], work.Order);
+            Assert.All(work.Threads, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
+        }
+        finally { WorkerTeam.Helpers = before; }
+    }
+
+    [Fact]
+    public void A_failing_chunk_is_thrown_on_the_calling_thread_after_the_others_ran()
+    {
+        var before = WorkerTeam.Helpers;
+        WorkerTeam.Helpers = 3;
+        try
+        {
+            var work = new FailingWork(failing: 10);
+            var error = Assert.Throws<InvalidOperationException>(() => WorkerTeam.Run(work, 64));
+            Assert.Equal("chunk 10", error.Message);
+            Assert.Equal(63, work.Finished);
+            // The team is still usable afterwards.
+            var counting = new CountingWork(16);
+            WorkerTeam.Run(counting, 16);
+            Assert.All(counting.Runs, runs => Assert.Equal(1, runs));
+        }
+        finally { WorkerTeam.Helpers = before; }
+    }
+
+    private sealed class CountingWork(int chunks) : IChunkWork
+    {
+        public readonly int[] Runs = new int[chunks];
+
+        public void RunChunk(int chunk) => Interlocked.Increment(ref Runs[chunk]);
+    }
+
+    private sealed class OrderWork : IChunkWork
+    {
+        public readonly List<int> Order = new();
+        public readonly List<int> Threads = new();
+
+        public void RunChunk(int chunk)
+        {
+            Order.Add(chunk);
+            Threads.Add(Environment.CurrentManagedThreadId);
+        }
+    }
+
+    private sealed class FailingWork(int failing) : IChunkWork
+    {
+        public int Finished;
+
+        public void RunChunk(int chunk)
+        {
+            if (chunk == failing) throw new InvalidOperationException($"chunk {chunk}");
+            Interlocked.Increment(ref Finished);
+        }
+    }
+}
