@@ -47,7 +47,6 @@ public static class EnemyTemplateBuilder
         var weapons = root.AddComponent<WeaponsDownInfo>();
         weapons.weapon = club;
 
-        var aim = HumanoidModel.Pivot("PointForBullet", root.Transform, new Vector3(0f, AimHeight, 0f));
         var hit = GameObject.CreateChild("ForBullet", root.Transform);
         hit.Tag = HitColliderTag;
         hit.Layer = LayerMask.NameToLayer(BattleLayers.HitBox);
@@ -66,7 +65,8 @@ public static class EnemyTemplateBuilder
         info._rbs = figure.RagdollBodies;
         info._damageFxArcherAndWarrior = hitEffect;
         info._weaponsDownInfo = weapons;
-        info.pointForBullet = aim;
+        // The hit collider sits on the aim point, so its transform is the aim point too.
+        info.pointForBullet = hit.Transform;
         info._canvasBar = bar;
         info.barLine = fill;
         info.hitBlinks = figure.AddHitBlinks(materials.EnemyCloth, materials.EnemySkin, materials.HitFlash);

@@ -15,12 +15,22 @@ internal sealed class HumanoidModel
 {
     public const float HipHeight = 0.75f;
 
+    private static readonly Vector3 ArmSize = new(0.15f, 0.5f, 0.15f);
+
+    private Transform _leftArm = null!;
+    private Transform _rightArm = null!;
+    private Transform? _leftHand;
+    private Transform? _rightHand;
+
     private HumanoidModel(Transform model) => Model = model;
 
     public Transform Model { get; }
     public Transform Body { get; private set; } = null!;
-    public Transform LeftHand { get; private set; } = null!;
-    public Transform RightHand { get; private set; } = null!;
+
+    /// <summary>The point at the far end of the left arm, made when a unit first holds something there.</summary>
+    public Transform LeftHand => _leftHand ??= Hand(_leftArm);
+
+    public Transform RightHand => _rightHand ??= Hand(_rightArm);
 
     /// <summary>The renderers in the cloth material, then those in the skin material, for the hit blinks.</summary>
     public List<MeshRenderer> ClothRenderers { get; } = new();
@@ -52,32 +62,41 @@ internal sealed class HumanoidModel
         BodyColliders = [torsoCollider, headCollider];
         RagdollBodies = [Ragdoll(torso), Ragdoll(head)];
 
-        LeftHand = Limb("ArmL", Body, new Vector3(-0.38f * bulk, 0.6f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, SkinRenderers);
-        RightHand = Limb("ArmR", Body, new Vector3(0.38f * bulk, 0.6f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, SkinRenderers);
+        _leftArm = Limb("ArmL", Body, new Vector3(-0.38f * bulk, 0.6f, 0f), ArmSize, skin, SkinRenderers);
+        _rightArm = Limb("ArmR", Body, new Vector3(0.38f * bulk, 0.6f, 0f), ArmSize, skin, SkinRenderers);
         Limb("LegL", Model, new Vector3(-0.15f, HipHeight, 0f), new Vector3(0.19f, 0.72f, 0.21f), cloth, ClothRenderers);
         Limb("LegR", Model, new Vector3(0.15f, HipHeight, 0f), new Vector3(0.19f, 0.72f, 0.21f), cloth, ClothRenderers);
     }
 
-    /// <summary>One blink for the cloth renderers and one for the skin renderers, each flashing over its own base material.</summary>
+    /// <summary>
+    /// One blink for the cloth renderers and one for the skin renderers, each flashing over its own base
+    /// material; both sit on the model, since a copy of every unit carries them and they need no place of their own.
+    /// </summary>
     public HitBlink[] AddHitBlinks(Material cloth, Material skin, Material flash) =>
         [Blink(ClothRenderers, cloth, flash), Blink(SkinRenderers, skin, flash)];
 
     private HitBlink Blink(List<MeshRenderer> renderers, Material baseMaterial, Material flash)
     {
-        var blink = GameObject.CreateChild("Blink" + baseMaterial.Name, Model).AddComponent<HitBlink>();
+        var blink = Model.GameObject.AddComponent<HitBlink>();
         blink.meshRenderers = renderers.ToArray();
         blink.baseMaterial = baseMaterial;
         blink.damageMaterial = flash;
         return blink;
     }
 
-    /// <summary>A limb hanging from its pivot; returns the hand (or foot) point at its far end.</summary>
+    /// <summary>A limb hanging from its pivot; returns the pivot.</summary>
     private static Transform Limb(string name, Transform parent, Vector3 pivot, Vector3 size, Material material, List<MeshRenderer> group)
     {
         var joint = Pivot(name, parent, pivot);
         Part(name + "Mesh", joint, PrimitiveShape.Box, material, new Vector3(0f, -size.Y / 2f, 0f), size, group);
-        return Pivot("End", joint, new Vector3(0f, -size.Y, 0f));
+        return joint;
     }
+
+    /// <summary>
+    /// The point at the far end of an arm. Only arms that hold something get one: each copy of a unit
+    /// carries every object of its template, and an empty point costs as much as any other object.
+    /// </summary>
+    private static Transform Hand(Transform arm) => Pivot("End", arm, new Vector3(0f, -ArmSize.Y, 0f));
 
     private static Rigidbody Ragdoll(Transform part)
     {
