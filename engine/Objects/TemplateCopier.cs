@@ -24,8 +24,9 @@ internal static class TemplateCopier
 
         using (ActivationBatch.Begin())
         {
-            var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-            var pairs = new List<(Component Source, Component Copy)>();
+            var (objects, components) = CountTree(sourceRoot);
+            var map = new Dictionary<EngineObject, EngineObject>(2 * objects + components, ReferenceEqualityComparer.Instance);
+            var pairs = new List<(Component Source, Component Copy)>(components);
             var copyRoot = CopyTree(sourceRoot, null, map, pairs);
             copyRoot.Name = sourceRoot.Name + "(Clone)";
             var deep = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -38,6 +39,20 @@ internal static class TemplateCopier
             copyRoot.RefreshActivation();
             return (T)map[original];
         }
+    }
+
+    /// <summary>How many objects and components (transforms aside) the tree holds, so the copy's tables are made at their size.</summary>
+    private static (int Objects, int Components) CountTree(GameObject source)
+    {
+        var (objects, components) = (1, source.Components.Count - 1);
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var (childObjects, childComponents) = CountTree(children[i].GameObject);
+            objects += childObjects;
+            components += childComponents;
+        }
+        return (objects, components);
     }
 
     private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
