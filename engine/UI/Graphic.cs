@@ -16,7 +16,8 @@ public abstract class Graphic : UiBehaviour
 {
     private static readonly VertexHelper Builder = new();
 
-    private readonly UiMesh _mesh = new();
+    // Made at the first build (a new graphic starts dirty): one that is never drawn, such as a health bar's fill read for its amount, needs none.
+    private UiMesh? _mesh;
     [SerializeField] private Color _color = Color.White;
     private RectTransform? _rect;
     private bool _dirty = true;
@@ -57,7 +58,7 @@ public abstract class Graphic : UiBehaviour
         {
             var rect = RectTransform.Rect;
             if (_dirty || rect != _builtRect || IsMeshStale()) Rebuild(rect);
-            return _mesh;
+            return _mesh!;
         }
     }
 
@@ -92,6 +93,6 @@ public abstract class Graphic : UiBehaviour
         var components = GameObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is IMeshModifier modifier && !components[i].IsDestroyed) modifier.ModifyMesh(Builder);
-        Builder.FillMesh(_mesh);
+        Builder.FillMesh(_mesh ??= new UiMesh());
     }
 }
