@@ -72,6 +72,26 @@ public sealed class Test_BattleTemplates : IDisposable
         else Assert.Empty(strikes);
     }
 
+    /// <summary>Every copy carries each object of its template, so an object with neither a part nor children is weight for nothing.</summary>
+    [Theory]
+    [InlineData("Enemy")]
+    [InlineData("Archer")]
+    [InlineData("Warrior")]
+    [InlineData("Mage")]
+    public void Unit_templates_hold_no_empty_object(string template)
+    {
+        var unit = template switch { "Enemy" => _templates.Enemy, "Archer" => _templates.Archer, "Warrior" => _templates.Warrior, _ => _templates.Mage };
+
+        Assert.Empty(Empty(unit.Transform));
+    }
+
+    private static IEnumerable<string> Empty(Transform node)
+    {
+        if (node.ChildCount == 0 && node.GameObject.Components.Count == 1) yield return node.GameObject.Name;
+        foreach (var child in node.Children)
+            foreach (var name in Empty(child)) yield return name;
+    }
+
     [Fact]
     public void Projectiles_and_effects_carry_what_the_battle_looks_for()
     {
