@@ -18,6 +18,9 @@ public static class CoinTemplateBuilder
         var glint = root.AddComponent<ParticleSystem>();
         glint.Look = ParticleLook.Glint;
         glint.BurstCount = 3;
+        // One burst a play and no emission after it, so no more are ever alive at once; room for the
+        // default hundred would be carried by every coin.
+        glint.MaxParticles = glint.BurstCount;
         glint.Duration = 0.5f;
         glint.StartLifetime = 0.4f;
         glint.StartSpeed = 0.5f;
