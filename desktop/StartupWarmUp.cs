@@ -29,24 +29,34 @@ internal static class StartupWarmUp
     private static int _running;
 
     /// <summary>
-    /// Starts, once a process, the code warm-up of the assemblies of <paramref name="anchors"/> and, on a
-    /// thread of its own, <paramref name="alongside"/> (the first scene's own warm-up).
+    /// Starts, once a process, the code warm-up of the assemblies of the <paramref name="anchors"/> and, on
+    /// a thread of its own, <paramref name="alongside"/> (the first scene's own warm-up). The anchors are
+    /// named and their assemblies loaded off the main thread too, which goes straight on to the window.
     /// </summary>
-    public static void Start(Action? alongside, params Type[] anchors)
+    public static void Start(Action? alongside, Func<Type[]> anchors)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
-        var assemblies = anchors.Select(anchor => anchor.Assembly).Distinct().ToArray();
-        Action[] work =
-        [
-            // Each on a core of its own: the boxes are needed first, by the loading scene.
-            () => PrepareAsyncBoxes(Types(assemblies)),
-            () => PrepareMethods(Types(assemblies)),
-            () => ReadHandlers(Types(assemblies)),
-            ReadStartupReflection,
-            .. alongside is null ? Array.Empty<Action>() : [alongside],
-        ];
-        _running = work.Length;
-        foreach (var piece in work) Background(piece);
+        new Thread(() =>
+        {
+            Assembly[] assemblies;
+            try { assemblies = anchors().Select(anchor => anchor.Assembly).Distinct().ToArray(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Nothing is warmed; the main loop loads and compiles what it needs when it needs it.
+                return;
+            }
+            Action[] work =
+            [
+                // Each on a core of its own: the boxes are needed first, by the loading scene.
+                () => PrepareAsyncBoxes(Types(assemblies)),
+                () => PrepareMethods(Types(assemblies)),
+                () => ReadHandlers(Types(assemblies)),
+                ReadStartupReflection,
+                .. alongside is null ? Array.Empty<Action>() : [alongside],
+            ];
+            _running = work.Length;
+            foreach (var piece in work) Background(piece);
+        }) { IsBackground = true, Name = "start-up warm-up" }.Start();
     }
 
     private static void Background(Action work) =>

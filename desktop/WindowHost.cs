@@ -19,8 +19,8 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options, FirstScene firstScene)
     {
-        StartupWarmUp.Start(firstScene.WarmUp, typeof(Engine.Objects.GameObject), typeof(Quintar.Core.BaseSystem), typeof(Tandrel.Common.ManagersCore.Manager),
-            typeof(Zarvic.Gui.GuiManager), typeof(Zarvic.Brenholt.AppCore.AppCore), typeof(WindowHost));
+        StartupWarmUp.Start(firstScene.WarmUp, static () => [typeof(Engine.Objects.GameObject), typeof(Quintar.Core.BaseSystem), typeof(Tandrel.Common.ManagersCore.Manager),
+            typeof(Zarvic.Gui.GuiManager), typeof(Zarvic.Brenholt.AppCore.AppCore), typeof(WindowHost)]);
         if (!DisplayConnection.TryOpen(out var display, out var problem)) return NoWindow(problem);
         using var font = Ui.RaylibFont.Prepare();
         using (display)
