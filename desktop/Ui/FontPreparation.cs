@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RaylibFontData = Raylib_cs.Font;
 
@@ -18,6 +19,7 @@ internal sealed unsafe class FontPreparation : IDisposable
     private Rectangle* _recs;
     private Image _atlas;
     private bool _prepared;
+    private ExceptionDispatchInfo? _failure;
 
     // Raylib's padding around each glyph of a TTF atlas.
     private const int GlyphPadding = 4;
@@ -28,9 +30,9 @@ internal sealed unsafe class FontPreparation : IDisposable
         _codePoints = codePoints;
         _thread = new Thread(() =>
         {
-            // Without the graphics library the window does not open either, and says so itself.
+            // A failure is the main thread's to meet when it takes the font, as if it had loaded it itself.
             try { Prepare(findFile); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+            catch (Exception e) when (e is not OutOfMemoryException) { _failure = ExceptionDispatchInfo.Capture(e); }
         }) { IsBackground = true, Name = "UI font" };
         _thread.Start();
     }
@@ -40,8 +42,12 @@ internal sealed unsafe class FontPreparation : IDisposable
 
     public static FontPreparation Start(Func<string?> findFile, int size, int[] codePoints) => new(findFile, size, codePoints);
 
-    /// <summary>Waits for the preparation to end.</summary>
-    public void Wait() => _thread.Join();
+    /// <summary>Waits for the preparation to end; what went wrong in it is thrown here.</summary>
+    public void Wait()
+    {
+        _thread.Join();
+        _failure?.Throw();
+    }
 
     /// <summary>
     /// The font of the prepared file with its atlas made a texture, handed over to the caller; as
@@ -68,9 +74,11 @@ internal sealed unsafe class FontPreparation : IDisposable
         return font;
     }
 
+    // Frees what was prepared and never taken (the window did not open, say); a failure of the preparation
+    // is left unsaid then, the window tells why it did not open.
     public void Dispose()
     {
-        Wait();
+        _thread.Join();
         if (!_prepared) return;
         _prepared = false;
         Raylib.UnloadImage(_atlas);
