@@ -13,7 +13,8 @@ namespace Palisade.Desktop;
 /// compile several methods on the main loop during start-up); every other method and constructor, so
 /// its class is loaded and its precompiled code bound before the first scene calls it; and which
 /// engine handlers each behaviour class declares, read by reflection when its first component is made;
-/// and the start-up hooks and system classes that the first scene's load looks up.
+/// the start-up hooks and system classes that the first scene's load looks up; and the shape meshes of
+/// the scene drawer.
 /// Nothing of the game runs here (no constructor, no static initializer): a warm-up that fails or
 /// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
 /// When the last of them ends, the garbage they made (reflection's, mostly) is collected: done then, it
@@ -52,6 +53,7 @@ internal static class StartupWarmUp
                 () => PrepareMethods(Types(assemblies)),
                 () => ReadHandlers(Types(assemblies)),
                 ReadStartupReflection,
+                BuildShapeMeshes,
                 .. alongside is null ? Array.Empty<Action>() : [alongside],
             ];
             _running = work.Length;
@@ -105,6 +107,13 @@ internal static class StartupWarmUp
     {
         SceneManager.PrepareStartupHooks();
         TypeReflection.GetConcreteSubclasses(typeof(Quintar.Core.BaseSystem));
+    }
+
+    // The window's own pure computation, not the game's: the scene drawer builds every shape's mesh once
+    // the window is open; built here first and thrown away, that code is ready by then.
+    private static void BuildShapeMeshes()
+    {
+        foreach (var shape in Enum.GetValues<Engine.Rendering.PrimitiveShape>()) ShapeMeshBuilder.Build(shape);
     }
 
     private static Type[] LoadableTypes(Assembly assembly)
