@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Objects;
+using Engine.Reflection;
+using Engine.Scenes;
 
 namespace Palisade.Desktop;
 
@@ -10,29 +12,53 @@ namespace Palisade.Desktop;
 /// compilation cannot hold those, a runtime class over a game struct, so each one's first await would
 /// compile several methods on the main loop during start-up); every other method and constructor, so
 /// its class is loaded and its precompiled code bound before the first scene calls it; and which
-/// engine handlers each behaviour class declares, read by reflection when its first component is made.
+/// engine handlers each behaviour class declares, read by reflection when its first component is made;
+/// the start-up hooks and system classes that the first scene's load looks up; and the shape meshes of
+/// the scene drawer.
 /// Nothing of the game runs here (no constructor, no static initializer): a warm-up that fails or
 /// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
+/// When the last of them ends, the garbage they made (reflection's, mostly) is collected: done then, it
+/// costs the main thread nothing while it still waits on the window, where otherwise the young
+/// generation would fill up and be collected in the middle of the main scene's build, with that
+/// scene's objects to copy.
 /// </summary>
 internal static class StartupWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static int _started;
+    private static int _running;
 
     /// <summary>
-    /// Starts, once a process, the code warm-up of the assemblies of <paramref name="anchors"/> and, on a
-    /// thread of its own, <paramref name="alongside"/> (the first scene's own warm-up).
+    /// Starts, once a process, the code warm-up of the assemblies of the <paramref name="anchors"/> and, on
+    /// a thread of its own, <paramref name="alongside"/> (the first scene's own warm-up). The anchors are
+    /// named and their assemblies loaded off the main thread too, which goes straight on to the window.
     /// </summary>
-    public static void Start(Action? alongside, params Type[] anchors)
+    public static void Start(Action? alongside, Func<Type[]> anchors)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
-        var assemblies = anchors.Select(anchor => anchor.Assembly).Distinct().ToArray();
-        // Each on a core of its own: the boxes are needed first, by the loading scene.
-        Background(() => PrepareAsyncBoxes(Types(assemblies)));
-        Background(() => PrepareMethods(Types(assemblies)));
-        Background(() => ReadHandlers(Types(assemblies)));
-        if (alongside is not null) Background(alongside);
+        new Thread(() =>
+        {
+            Assembly[] assemblies;
+            try { assemblies = anchors().Select(anchor => anchor.Assembly).Distinct().ToArray(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Nothing is warmed; the main loop loads and compiles what it needs when it needs it.
+                return;
+            }
+            Action[] work =
+            [
+                // Each on a core of its own: the boxes are needed first, by the loading scene.
+                () => PrepareAsyncBoxes(Types(assemblies)),
+                () => PrepareMethods(Types(assemblies)),
+                () => ReadHandlers(Types(assemblies)),
+                ReadStartupReflection,
+                BuildShapeMeshes,
+                .. alongside is null ? Array.Empty<Action>() : [alongside],
+            ];
+            _running = work.Length;
+            foreach (var piece in work) Background(piece);
+        }) { IsBackground = true, Name = "start-up warm-up" }.Start();
     }
 
     private static void Background(Action work) =>
@@ -43,6 +69,7 @@ internal static class StartupWarmUp
             {
                 // Only a missed speed-up: the main loop does whatever is left when it first needs it.
             }
+            if (Interlocked.Decrement(ref _running) == 0) GC.Collect(0);
         }) { IsBackground = true, Name = "start-up warm-up" }.Start();
 
     private static Type[] Types(Assembly[] assemblies) =>
@@ -72,6 +99,21 @@ internal static class StartupWarmUp
     {
         foreach (var type in types)
             if (!type.IsAbstract && typeof(Behaviour).IsAssignableFrom(type)) HandlerTable.For(type);
+    }
+
+    // What the first scene's load looks up by reflection before its first frame: the start-up hooks and
+    // the system classes one of them registers; both are cached for the rest of the run.
+    private static void ReadStartupReflection()
+    {
+        SceneManager.PrepareStartupHooks();
+        TypeReflection.GetConcreteSubclasses(typeof(Quintar.Core.BaseSystem));
+    }
+
+    // The window's own pure computation, not the game's: the scene drawer builds every shape's mesh once
+    // the window is open; built here first and thrown away, that code is ready by then.
+    private static void BuildShapeMeshes()
+    {
+        foreach (var shape in Enum.GetValues<Engine.Rendering.PrimitiveShape>()) ShapeMeshBuilder.Build(shape);
     }
 
     private static Type[] LoadableTypes(Assembly assembly)

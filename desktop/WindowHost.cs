@@ -19,9 +19,10 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options, FirstScene firstScene)
     {
-        StartupWarmUp.Start(firstScene.WarmUp, typeof(Engine.Objects.GameObject), typeof(Quintar.Core.BaseSystem), typeof(Tandrel.Common.ManagersCore.Manager),
-            typeof(Zarvic.Gui.GuiManager), typeof(Zarvic.Brenholt.AppCore.AppCore), typeof(WindowHost));
+        StartupWarmUp.Start(firstScene.WarmUp, static () => [typeof(Engine.Objects.GameObject), typeof(Quintar.Core.BaseSystem), typeof(Tandrel.Common.ManagersCore.Manager),
+            typeof(Zarvic.Gui.GuiManager), typeof(Zarvic.Brenholt.AppCore.AppCore), typeof(WindowHost)]);
         if (!DisplayConnection.TryOpen(out var display, out var problem)) return NoWindow(problem);
+        using var font = Ui.RaylibFont.Prepare();
         using (display)
         {
             try
@@ -40,7 +41,7 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            return Loop(options, firstScene);
+            return Loop(options, firstScene, font);
         }
         finally
         {
@@ -48,7 +49,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, FirstScene firstScene)
+    private static int Loop(LaunchOptions options, FirstScene firstScene, Ui.FontPreparation font)
     {
         SceneDrawer drawer;
         try { drawer = new SceneDrawer(); }
@@ -66,7 +67,7 @@ internal static class WindowHost
         StartAudio(options);
         Engine.Input.Input.SetBackend(new Ui.RaylibInputBackend());
         Application.HostCapturesScreenshots = true;
-        using var canvases = new Ui.CanvasDrawer();
+        using var canvases = new Ui.CanvasDrawer(font);
         while (true)
         {
             frameRate = ApplyFrameRate(frameRate);

@@ -23,10 +23,10 @@ internal sealed class CanvasDrawer : IDisposable
     private readonly CanvasGeometry _geometry;
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Loads the UI font and makes it the texts' default; needs the window's graphics context.</summary>
-    public CanvasDrawer()
+    /// <summary>Loads the UI font (from <paramref name="font"/> when its preparation was started) and makes it the texts' default; needs the window's graphics context.</summary>
+    public CanvasDrawer(FontPreparation? font = null)
     {
-        _font = RaylibFont.Load();
+        _font = RaylibFont.Load(font);
         Engine.UI.Font.Default = _font;
         _geometry = new CanvasGeometry(TextureOf);
     }

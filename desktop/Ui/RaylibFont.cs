@@ -50,14 +50,26 @@ internal sealed unsafe class RaylibFont : EngineFont, IDisposable
     /// <summary>The atlas the glyph quads sample.</summary>
     public Texture2D Texture => _font.Texture;
 
-    public static RaylibFont Load()
+    /// <summary>Starts what loading the font does without the graphics context, on a thread of its own.</summary>
+    public static FontPreparation Prepare()
     {
-        var file = FindSystemFont();
-        if (file is not null)
+        var codePoints = new int[LastCodePoint - FirstCodePoint + 1];
+        for (var i = 0; i < codePoints.Length; i++) codePoints[i] = FirstCodePoint + i;
+        return FontPreparation.Start(FindSystemFont, AtlasSize, codePoints);
+    }
+
+    /// <summary>The font, from <paramref name="preparation"/> when one was started; needs the graphics context.</summary>
+    public static RaylibFont Load(FontPreparation? preparation = null)
+    {
+        if (preparation is null)
         {
-            var codePoints = new int[LastCodePoint - FirstCodePoint + 1];
-            for (var i = 0; i < codePoints.Length; i++) codePoints[i] = FirstCodePoint + i;
-            var loaded = Raylib.LoadFontEx(file, AtlasSize, codePoints, codePoints.Length);
+            using var own = Prepare();
+            return Load(own);
+        }
+        preparation.Wait();
+        if (preparation.File is { } file)
+        {
+            var loaded = preparation.Take();
             if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);

@@ -16,7 +16,12 @@ internal static class GameAssemblies
     private static int _scannedVersion = -1;
     private static Assembly[] _assemblies = [];
 
-    static GameAssemblies() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Interlocked.Increment(ref _loadVersion);
+    // A platform assembly is never part of the walk, so loading one (the runtime loads them lazily all
+    // through start-up) leaves the list and every cache keyed on it as they are.
+    static GameAssemblies() => AppDomain.CurrentDomain.AssemblyLoad += (_, loaded) =>
+    {
+        if (!IsPlatformAssembly(loaded.LoadedAssembly.GetName().Name ?? string.Empty)) Interlocked.Increment(ref _loadVersion);
+    };
 
     /// <summary>Changes whenever the list may have grown; callers key their caches on it.</summary>
     public static int Version

@@ -37,6 +37,12 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
+    /// <summary>
+    /// Looks for the start-up hooks now, on any thread, so the first load finds them ready; that load
+    /// looks again only if a game assembly was loaded since.
+    /// </summary>
+    public static void PrepareStartupHooks() => StartupHooks.Discover();
+
     /// <summary>Starts a single-mode load; the scene is built at the end of a later frame.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name)
     {

@@ -7,6 +7,7 @@ namespace Engine.Scenes;
 /// <summary>Finds the static start-up hooks of every game assembly that references the engine.</summary>
 internal static class StartupHooks
 {
+    private static readonly object Gate = new();
     private static List<(RuntimeLoadPhase Phase, MethodInfo Method)>? _hooks;
     private static int _scannedVersion = -1;
 
@@ -20,18 +21,23 @@ internal static class StartupHooks
         }
     }
 
-    private static List<(RuntimeLoadPhase, MethodInfo)> Discover()
+    /// <summary>The hooks of the assemblies loaded so far; safe on any thread, so a warm-up can look ahead of the first scene.</summary>
+    public static List<(RuntimeLoadPhase, MethodInfo)> Discover()
     {
-        var version = GameAssemblies.Version;
-        if (_hooks is not null && version == _scannedVersion) return _hooks;
-        _scannedVersion = version;
-        _hooks = new List<(RuntimeLoadPhase, MethodInfo)>();
-        foreach (var assembly in GameAssemblies.All)
-        foreach (var method in AttributedMethods.In(assembly, typeof(RuntimeInitializeOnLoadAttribute)))
+        lock (Gate)
         {
-            if (!method.IsStatic || method.GetParameters().Length != 0) continue;
-            if (method.GetCustomAttribute<RuntimeInitializeOnLoadAttribute>() is { } attribute) _hooks.Add((attribute.Phase, method));
+            var version = GameAssemblies.Version;
+            if (_hooks is not null && version == _scannedVersion) return _hooks;
+            var hooks = new List<(RuntimeLoadPhase, MethodInfo)>();
+            foreach (var assembly in GameAssemblies.All)
+            foreach (var method in AttributedMethods.In(assembly, typeof(RuntimeInitializeOnLoadAttribute)))
+            {
+                if (!method.IsStatic || method.GetParameters().Length != 0) continue;
+                if (method.GetCustomAttribute<RuntimeInitializeOnLoadAttribute>() is { } attribute) hooks.Add((attribute.Phase, method));
+            }
+            _hooks = hooks;
+            _scannedVersion = version;
+            return hooks;
         }
-        return _hooks;
     }
 }

@@ -17,6 +17,8 @@ public static class ContentWarmUp
         Read<DynamicDifficultyFile>(root, ContentLoader.DynamicDifficultyPath);
         Read<ColorSchemesFile>(root, ContentLoader.ColorSchemesPath);
         Read<QualityFile>(root, ContentLoader.QualityPath);
+        Read<SoundsFile>(root, AudioContent.SoundsPath);
+        Read<VibrationsConfig>(root, AudioContent.VibrationsPath);
         foreach (var level in Read<LevelsFile>(root, ContentLoader.LevelsPath)?.levels ?? []) Read<LevelFile>(root, level);
         foreach (var page in Read<CollectionFile>(root, ContentLoader.CollectionPath)?.pages ?? []) Read<CollectionPageFile>(root, page);
     }
