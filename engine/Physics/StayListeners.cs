@@ -25,6 +25,7 @@ internal sealed class StayListeners
     /// <summary>Counts a listener; a null <paramref name="tag"/> hears every stay.</summary>
     public void Add(string? tag)
     {
+        StayHearing.Changed();
         if (tag is null)
         {
             _hearingAll++;
@@ -47,6 +48,7 @@ internal sealed class StayListeners
 
     public void Remove(string? tag)
     {
+        StayHearing.Changed();
         if (tag is null)
         {
             _hearingAll--;
