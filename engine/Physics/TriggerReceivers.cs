@@ -24,12 +24,12 @@ internal sealed class TriggerReceivers
     public int Count { get; private set; }
 
     /// <summary>Whether a stay with <paramref name="other"/> reaches a handler or a listener that would hear it.</summary>
-    public bool HearStay(Collider other) => _staysHeardByHandler || (_stayListeners is { } listeners && listeners.Hear(other.GameObject.Tag));
+    public bool HearStay(Collider other) => _staysHeardByHandler || (_stayListeners is { } listeners && listeners.Hear(other));
 
     public Behaviour this[int index] => _behaviours[index];
 
     /// <summary>Whether the receiver at <paramref name="index"/> would pass a stay with <paramref name="other"/> on: the trigger streams only to a listener that hears it.</summary>
-    public bool PassesStay(int index, Collider other) => index != _streamsIndex || _stayListeners!.Hear(other.GameObject.Tag);
+    public bool PassesStay(int index, Collider other) => index != _streamsIndex || _stayListeners!.Hear(other);
 
     /// <summary>Where the receiver stood in the component list when the list was last read.</summary>
     public int PlaceOf(int index) => _places[index];
