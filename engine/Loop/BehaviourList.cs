@@ -8,6 +8,10 @@ namespace Engine.Loop;
 /// </summary>
 internal sealed class BehaviourList(int slot, EngineHandler handler)
 {
+    // Behaviours lie scattered on the heap: the walk asks for the one this many places on before it
+    // calls the current one; only the line the object starts in, so a list already in cache pays little.
+    private const int PrefetchAhead = 8;
+
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
     private int _holes;
@@ -40,6 +44,7 @@ internal sealed class BehaviourList(int slot, EngineHandler handler)
         var count = _count;
         for (var i = 0; i < count; i++)
         {
+            if (i + PrefetchAhead < count) MemoryPrefetch.Object(_items[i + PrefetchAhead], 1);
             var behaviour = _items[i];
             if (behaviour is null || !behaviour.IsActiveAndEnabled || !behaviour.IsStarted) continue;
             behaviour.Call(Handler);

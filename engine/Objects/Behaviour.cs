@@ -16,6 +16,13 @@ public abstract class Behaviour : Component
     protected Behaviour() => Handlers = HandlerTable.For(GetType());
 
     internal EngineHandler Handlers { get; }
+
+    /// <summary>
+    /// How many times a behaviour was switched off. A collider leaves the physics only so, and an object
+    /// with a registered collider is not switched off or destroyed without it: while the count holds,
+    /// every trigger pair found in a step is still in place.
+    /// </summary>
+    internal static int SwitchOffs { get; private set; }
     internal bool IsAwake { get; private set; }
     internal bool IsStarted { get; set; }
     internal bool StartQueued { get; set; }
@@ -154,6 +161,7 @@ public abstract class Behaviour : Component
 
     private void SwitchOff()
     {
+        SwitchOffs++;
         IsActiveAndEnabled = false;
         EngineLoop.Unregister(this);
         RoutineRunner.StopAll(this);

@@ -14,6 +14,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _tag = DefaultTag;
     private Scene? _scene;
 
     public GameObject() : this("GameObject") { }
@@ -44,7 +45,16 @@ public sealed class GameObject : EngineObject
     }
 
     public Transform Transform { get; }
-    public string Tag { get; set; } = DefaultTag;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            var changed = _tag != value;
+            _tag = value;
+            if (changed) Physics.StayHearing.Changed();
+        }
+    }
     public int Layer { get; set; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
@@ -95,6 +105,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         _components.Add(component);
         ComponentsVersion++;
+        Physics.StayHearing.Changed();
         if (addedByCode) component.RunAdded();
         if (!ActiveInHierarchy) return;
         if (ActivationBatch.IsOpen) ActivationBatch.Note(this);
@@ -261,6 +272,7 @@ public sealed class GameObject : EngineObject
         component.IsDestroyed = true;
         _components.Remove(component);
         ComponentsVersion++;
+        Physics.StayHearing.Changed();
     }
 
     private bool RefusesAnother(Type type)

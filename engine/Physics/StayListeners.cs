@@ -13,10 +13,12 @@ internal sealed class StayListeners
     private int[] _counts = new int[2];
     private int _tagCount;
 
-    /// <summary>Whether a listener would hear a stay with a collider of an object tagged <paramref name="tag"/>.</summary>
-    public bool Hear(string tag)
+    /// <summary>Whether a listener would hear a stay with <paramref name="other"/>; its object's tag is read only when a listener asks for one.</summary>
+    public bool Hear(Collider other)
     {
         if (_hearingAll > 0) return true;
+        if (_tagCount == 0) return false;
+        var tag = other.GameObject.Tag;
         for (var i = 0; i < _tagCount; i++)
             if (_tags[i] == tag) return true;
         return false;
@@ -25,6 +27,7 @@ internal sealed class StayListeners
     /// <summary>Counts a listener; a null <paramref name="tag"/> hears every stay.</summary>
     public void Add(string? tag)
     {
+        StayHearing.Changed();
         if (tag is null)
         {
             _hearingAll++;
@@ -47,6 +50,7 @@ internal sealed class StayListeners
 
     public void Remove(string? tag)
     {
+        StayHearing.Changed();
         if (tag is null)
         {
             _hearingAll--;

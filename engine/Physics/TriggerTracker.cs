@@ -7,29 +7,35 @@ namespace Engine.Physics;
 /// numbers of their colliders and merged with the previous step's: new pairs enter, every pair that
 /// overlaps now stays (the entering ones too, so a stay comes in every step of an overlap), missing
 /// pairs (also those whose collider was switched off or destroyed) exit. Enters go out first, then
-/// stays, then exits, each in registration order, to the owners of both colliders.
+/// stays, then exits, each in registration order, to the owners of both colliders. A pair met again
+/// keeps what was found of whether each side hears its stays, so a side that does not is passed over
+/// without reading its objects until something that decides it changes (see <see cref="StayHearing"/>).
 /// </summary>
 internal sealed class TriggerTracker
 {
     private const int RadixBits = 11;
     private const int RadixSize = 1 << RadixBits;
 
-    // The pairs stay where they were added; each step's order lists them by key.
+    // A step's colliders stay where they were added, this step's and the last step's; the pairs name
+    // them by that place and hold nothing the collector follows, so laying them out in key order (where
+    // the merge and the delivery walk them front to back) is a plain copy.
+    private Collider[] _addedA = new Collider[64];
+    private Collider[] _addedB = new Collider[64];
+    private Collider[] _previousA = new Collider[64];
+    private Collider[] _previousB = new Collider[64];
+    private Pair[] _added = new Pair[64];
     private Pair[] _current = new Pair[64];
     private Pair[] _previous = new Pair[64];
     private int[] _order = new int[64];
-    private int[] _previousOrder = new int[64];
     private long[] _sortKeys = new long[64];
     private long[] _sortKeysScratch = new long[64];
     private int[] _orderScratch = new int[64];
     private readonly int[] _digitCounts = new int[RadixSize + 1];
     private int[] _enters = new int[64];
-    private int[] _stays = new int[64];
     private int[] _exits = new int[64];
     private int _currentCount;
     private int _previousCount;
     private int _enterCount;
-    private int _stayCount;
     private int _exitCount;
 
     public int PreviousCount => _previousCount;
@@ -42,8 +48,16 @@ internal sealed class TriggerTracker
             (a, b) = (b, a);
             (sequenceA, sequenceB) = (sequenceB, sequenceA);
         }
-        if (_currentCount == _current.Length) Array.Resize(ref _current, _current.Length * 2);
-        _current[_currentCount++] = new Pair(((long)sequenceA << 32) | (uint)sequenceB, a, b);
+        if (_currentCount == _added.Length)
+        {
+            Array.Resize(ref _added, _added.Length * 2);
+            Array.Resize(ref _addedA, _added.Length);
+            Array.Resize(ref _addedB, _added.Length);
+        }
+        _addedA[_currentCount] = a;
+        _addedB[_currentCount] = b;
+        _added[_currentCount] = new Pair(((long)sequenceA << 32) | (uint)sequenceB, _currentCount);
+        _currentCount++;
     }
 
     /// <summary>Orders this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
@@ -51,68 +65,86 @@ internal sealed class TriggerTracker
     {
         Sort();
         Merge();
+        // Every pair was found with both colliders in place; only a switch-off by a handler can undo that.
+        var switchOffs = Behaviour.SwitchOffs;
         for (var i = 0; i < _enterCount; i++)
         {
             ref var pair = ref _current[_enters[i]];
+            var a = _addedA[pair.Place];
+            var b = _addedB[pair.Place];
             // A handler earlier in this step switched one of them off: it never entered, so it will not exit.
-            if (!pair.StillRegistered)
+            if (Behaviour.SwitchOffs != switchOffs && !pair.StillRegistered(a, b))
             {
                 pair.Dropped = true;
                 continue;
             }
-            Send(pair.A, pair.B, EngineHandler.OnTriggerEnter);
+            Send(a, b, EngineHandler.OnTriggerEnter);
         }
-        for (var i = 0; i < _stayCount; i++)
+        // Every pair of this step stays (the entering ones too) but those reported twice or dropped above.
+        for (var i = 0; i < _currentCount; i++)
         {
-            ref var pair = ref _current[_stays[i]];
-            if (pair.StillRegistered && !pair.Dropped) Send(pair.A, pair.B, EngineHandler.OnTriggerStay);
+            ref var pair = ref _current[i];
+            if (pair.Dropped) continue;
+            var a = _addedA[pair.Place];
+            var b = _addedB[pair.Place];
+            if (Behaviour.SwitchOffs != switchOffs && !pair.StillRegistered(a, b)) continue;
+            SendStay(ref pair.HearingA, a, b);
+            SendStay(ref pair.HearingB, b, a);
         }
         for (var i = 0; i < _exitCount; i++)
         {
-            ref var pair = ref _previous[_exits[i]];
-            Send(pair.A, pair.B, EngineHandler.OnTriggerExit);
+            var place = _previous[_exits[i]].Place;
+            Send(_previousA[place], _previousB[place], EngineHandler.OnTriggerExit);
         }
         Swap();
     }
 
     public void Clear()
     {
-        Array.Clear(_current, 0, _currentCount);
-        Array.Clear(_previous, 0, _previousCount);
+        Array.Clear(_addedA, 0, _currentCount);
+        Array.Clear(_addedB, 0, _currentCount);
+        Array.Clear(_previousA, 0, _previousCount);
+        Array.Clear(_previousB, 0, _previousCount);
         _currentCount = 0;
         _previousCount = 0;
-        _enterCount = _stayCount = _exitCount = 0;
+        _enterCount = _exitCount = 0;
     }
 
     /// <summary>
-    /// Fills <see cref="_order"/> with this step's pairs by key: nothing to do when they came in order,
-    /// else a stable radix sort of keys packed into the bits the registration numbers use, in linear
-    /// time, moving the keys along with the places so no pass looks a key up.
+    /// Lays this step's pairs out in <see cref="_current"/> by key: copied as they are when they came in
+    /// order, else after a stable radix sort of keys packed into the bits the registration numbers use,
+    /// in linear time, moving the keys along with the places so no pass looks a key up.
     /// </summary>
     private void Sort()
     {
         var count = _currentCount;
+        EnsureRoom(ref _current, count);
         EnsureRoom(ref _order, count);
         EnsureRoom(ref _orderScratch, count);
         EnsureRoom(ref _sortKeys, count);
         EnsureRoom(ref _sortKeysScratch, count);
         uint highest = 0;
-        for (var i = 0; i < count; i++) highest |= (uint)_current[i].SequenceB;
+        for (var i = 0; i < count; i++) highest |= (uint)_added[i].SequenceB;
         var bits = 32 - System.Numerics.BitOperations.LeadingZeroCount(highest);
         var ordered = true;
         var last = long.MinValue;
         for (var i = 0; i < count; i++)
         {
             // The first number is the smaller: both fit in the second's bits.
-            ref readonly var pair = ref _current[i];
+            ref readonly var pair = ref _added[i];
             var key = ((long)pair.SequenceA << bits) | (uint)pair.SequenceB;
             ordered &= key >= last;
             last = key;
             _sortKeys[i] = key;
             _order[i] = i;
         }
-        if (ordered) return;
+        if (ordered)
+        {
+            Array.Copy(_added, _current, count);
+            return;
+        }
         for (var shift = 0; shift < 2 * bits; shift += RadixBits) RadixPass(count, shift);
+        for (var i = 0; i < count; i++) _current[i] = _added[_order[i]];
     }
 
     private void RadixPass(int count, int shift)
@@ -133,55 +165,68 @@ internal sealed class TriggerTracker
 
     private static int Digit(long key, int shift) => (int)((ulong)key >> shift) & (RadixSize - 1);
 
-    /// <summary>Walks both steps' pairs in key order; the event lists hold places in their arrays.</summary>
+    /// <summary>
+    /// Walks both steps' pairs in key order: a pair met again keeps what was learnt of who hears its
+    /// stays; the event lists hold places in the arrays.
+    /// </summary>
     private void Merge()
     {
-        _enterCount = _stayCount = _exitCount = 0;
+        _enterCount = _exitCount = 0;
         EnsureEventRoom(_currentCount + _previousCount);
         int i = 0, j = 0;
         var lastKey = long.MinValue;
         while (i < _previousCount || j < _currentCount)
         {
-            var now = j < _currentCount ? _order[j] : -1;
-            var before = i < _previousCount ? _previousOrder[i] : -1;
-            if (now >= 0 && _current[now].Key == lastKey)
+            if (j < _currentCount && _current[j].Key == lastKey)
             {
                 // A pair reported twice in one step counts once.
-                _current[now].Dropped = true;
+                _current[j].Dropped = true;
                 j++;
                 continue;
             }
-            if (before >= 0 && _previous[before].Dropped)
+            if (i < _previousCount && _previous[i].Dropped)
             {
                 i++;
                 continue;
             }
-            if (now < 0 || (before >= 0 && _previous[before].Key < _current[now].Key))
+            if (j == _currentCount || (i < _previousCount && _previous[i].Key < _current[j].Key))
             {
-                _exits[_exitCount++] = before;
+                _exits[_exitCount++] = i;
                 i++;
                 continue;
             }
-            lastKey = _current[now].Key;
-            if (before >= 0 && _previous[before].Key == lastKey) i++;
-            else _enters[_enterCount++] = now;
-            _stays[_stayCount++] = now;
+            ref var now = ref _current[j];
+            lastKey = now.Key;
+            if (i < _previousCount && _previous[i].Key == lastKey)
+            {
+                now.HearingA = _previous[i].HearingA;
+                now.HearingB = _previous[i].HearingB;
+                i++;
+            }
+            else
+            {
+                _enters[_enterCount++] = j;
+            }
             j++;
         }
     }
 
     private void Swap()
     {
-        Array.Clear(_previous, 0, _previousCount);
+        Array.Clear(_previousA, 0, _previousCount);
+        Array.Clear(_previousB, 0, _previousCount);
         (_previous, _current) = (_current, _previous);
-        (_previousOrder, _order) = (_order, _previousOrder);
+        (_previousA, _addedA) = (_addedA, _previousA);
+        (_previousB, _addedB) = (_addedB, _previousB);
         _previousCount = _currentCount;
         _currentCount = 0;
+        EnsureRoom(ref _addedA, _added.Length);
+        EnsureRoom(ref _addedB, _added.Length);
     }
 
     private void EnsureRoom<T>(ref T[] array, int needed)
     {
-        if (array.Length < needed) array = new T[_current.Length];
+        if (array.Length < needed) array = new T[_added.Length];
     }
 
     private void EnsureEventRoom(int needed)
@@ -190,7 +235,6 @@ internal sealed class TriggerTracker
         var size = _enters.Length;
         while (size < needed) size *= 2;
         _enters = new int[size];
-        _stays = new int[size];
         _exits = new int[size];
     }
 
@@ -200,18 +244,37 @@ internal sealed class TriggerTracker
         SendTo(b, a, handler);
     }
 
+    /// <summary>A stay to one side, skipped without a look at that side when it was found deaf to it since the last change of hearing.</summary>
+    private static void SendStay(ref Hearing hearing, Collider receiver, Collider other)
+    {
+        if (hearing.Version == StayHearing.Version && !hearing.Hears) return;
+        SendTo(receiver, other, EngineHandler.OnTriggerStay, ref hearing);
+    }
+
     private static void SendTo(Collider receiver, Collider other, EngineHandler handler)
+    {
+        var unused = default(Hearing);
+        SendTo(receiver, other, handler, ref unused);
+    }
+
+    private static void SendTo(Collider receiver, Collider other, EngineHandler handler, ref Hearing hearing)
     {
         var owner = receiver.GameObject;
         if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
         var receivers = receiver.Receivers;
         receivers.Refresh(owner);
-        if (handler == EngineHandler.OnTriggerStay && !receivers.HearStay(other)) return;
+        if (handler == EngineHandler.OnTriggerStay)
+        {
+            hearing = new Hearing(StayHearing.Version, receivers.HearStay(other));
+            if (!hearing.Hears) return;
+        }
         var version = owner.ComponentsVersion;
         for (var r = 0; r < receivers.Count; r++)
         {
             var behaviour = receivers[r];
-            if (behaviour.IsActiveAndEnabled && behaviour.Has(handler)) behaviour.CallTrigger(handler, other);
+            if (!behaviour.IsActiveAndEnabled || !behaviour.Has(handler)) continue;
+            if (handler == EngineHandler.OnTriggerStay && !receivers.PassesStay(r, other)) continue;
+            behaviour.CallTrigger(handler, other);
             if (owner.IsDestroyed || !owner.ActiveInHierarchy) return;
             if (owner.ComponentsVersion == version) continue;
             // A handler added or removed a component: go on through the list itself, as if walking it all along.
@@ -231,17 +294,24 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Two colliders and, as the key, their registration numbers when they met (the smaller first).</summary>
-    private struct Pair(long key, Collider a, Collider b)
+    /// <summary>Whether one side of a pair hears its stays, as found when <see cref="StayHearing"/> stood at <see cref="Version"/> (0: not yet asked).</summary>
+    private readonly record struct Hearing(int Version, bool Hears);
+
+    /// <summary>
+    /// The registration numbers of two colliders when they met (the smaller first) as the key, and where
+    /// the colliders were added in their step.
+    /// </summary>
+    private struct Pair(long key, int place)
     {
         public readonly long Key = key;
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public readonly int Place = place;
+        public Hearing HearingA;
+        public Hearing HearingB;
         public bool Dropped;
 
         public readonly int SequenceA => (int)(Key >> 32);
         public readonly int SequenceB => (int)Key;
 
-        public readonly bool StillRegistered => A.Sequence == SequenceA && B.Sequence == SequenceB;
+        public readonly bool StillRegistered(Collider a, Collider b) => a.Sequence == SequenceA && b.Sequence == SequenceB;
     }
 }

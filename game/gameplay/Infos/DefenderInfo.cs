@@ -149,7 +149,13 @@ public sealed class DefenderInfo : BaseInfo<DefenderInfo>
 
     private void OnEnemyStay(Collider other)
     {
-        if (other.GameObject.Tag == EnemyTag) enemyTarget = other.Transform;
+        var partner = other.GameObject;
+        if (partner.Tag == EnemyTag)
+        {
+            // The new target carries the enemy's tag, not the dead one's: nothing more to ask of it.
+            enemyTarget = partner.Transform;
+            return;
+        }
         if (enemyTarget.IsAlive() && enemyTarget.GameObject.Tag == DeadTag) enemyTarget = null;
     }
 

@@ -79,6 +79,35 @@ public sealed class Test_StayStreams : IDisposable
         subscription!.Dispose();
     }
 
+    public enum HearingChange { PartnerRetagged, StreamSubscribed, HandlerAdded }
+
+    // The sensor hears only warriors: its side of the pair with the archer is found deaf in the first
+    // step, and that answer must not outlive a change that lets it hear.
+    [Theory]
+    [InlineData(HearingChange.PartnerRetagged, "Warrior A")]
+    [InlineData(HearingChange.StreamSubscribed, "* A")]
+    [InlineData(HearingChange.HandlerAdded, "Sensor <- A")]
+    public void A_side_deaf_to_its_partner_hears_it_from_the_step_after_a_change_that_lets_it(HearingChange change, string heard)
+    {
+        var sensor = Trigger("Sensor", 2f, "Untagged");
+        var warriors = Listen(sensor, "Warrior");
+        var archer = Partner("A", "Archer");
+        IDisposable? every = null;
+
+        _runtime.Step();
+        switch (change)
+        {
+            case HearingChange.PartnerRetagged: archer.Tag = "Warrior"; break;
+            case HearingChange.StreamSubscribed: every = Listen(sensor, Every); break;
+            case HearingChange.HandlerAdded: sensor.AddComponent<StayLog>().Log = _log; break;
+        }
+        _runtime.Step();
+
+        Assert.Equal(new[] { "A <- Sensor", heard, "A <- Sensor" }, _log);
+        warriors.Dispose();
+        every?.Dispose();
+    }
+
     private IDisposable Listen(GameObject sensor, string tag)
     {
         var stream = tag == Every ? sensor.OnTriggerStayAsObservable() : sensor.Transform.OnTriggerStayAsObservable(tag);
