@@ -19,10 +19,10 @@ internal sealed class TriggerTracker
     // A step's colliders stay where they were added, this step's and the last step's; the pairs name
     // them by that place and hold nothing the collector follows, so laying them out in key order (where
     // the merge and the delivery walk them front to back) is a plain copy.
-    private Collider[] _addedA = new Collider[64];
-    private Collider[] _addedB = new Collider[64];
-    private Collider[] _previousA = new Collider[64];
-    private Collider[] _previousB = new Collider[64];
+    // Both colliders of a pair in one struct: storing one into a Collider[] would make the runtime read
+    // the collider itself to check its type, a cache miss for every pair.
+    private Partners[] _colliders = new Partners[64];
+    private Partners[] _previousColliders = new Partners[64];
     private Pair[] _added = new Pair[64];
     private Pair[] _current = new Pair[64];
     private Pair[] _previous = new Pair[64];
@@ -51,11 +51,9 @@ internal sealed class TriggerTracker
         if (_currentCount == _added.Length)
         {
             Array.Resize(ref _added, _added.Length * 2);
-            Array.Resize(ref _addedA, _added.Length);
-            Array.Resize(ref _addedB, _added.Length);
+            Array.Resize(ref _colliders, _added.Length);
         }
-        _addedA[_currentCount] = a;
-        _addedB[_currentCount] = b;
+        _colliders[_currentCount] = new Partners(a, b);
         _added[_currentCount] = new Pair(((long)sequenceA << 32) | (uint)sequenceB, _currentCount);
         _currentCount++;
     }
@@ -70,8 +68,7 @@ internal sealed class TriggerTracker
         for (var i = 0; i < _enterCount; i++)
         {
             ref var pair = ref _current[_enters[i]];
-            var a = _addedA[pair.Place];
-            var b = _addedB[pair.Place];
+            var (a, b) = _colliders[pair.Place];
             // A handler earlier in this step switched one of them off: it never entered, so it will not exit.
             if (Behaviour.SwitchOffs != switchOffs && !pair.StillRegistered(a, b))
             {
@@ -85,26 +82,23 @@ internal sealed class TriggerTracker
         {
             ref var pair = ref _current[i];
             if (pair.Dropped) continue;
-            var a = _addedA[pair.Place];
-            var b = _addedB[pair.Place];
+            var (a, b) = _colliders[pair.Place];
             if (Behaviour.SwitchOffs != switchOffs && !pair.StillRegistered(a, b)) continue;
             SendStay(ref pair.HearingA, a, b);
             SendStay(ref pair.HearingB, b, a);
         }
         for (var i = 0; i < _exitCount; i++)
         {
-            var place = _previous[_exits[i]].Place;
-            Send(_previousA[place], _previousB[place], EngineHandler.OnTriggerExit);
+            var (a, b) = _previousColliders[_previous[_exits[i]].Place];
+            Send(a, b, EngineHandler.OnTriggerExit);
         }
         Swap();
     }
 
     public void Clear()
     {
-        Array.Clear(_addedA, 0, _currentCount);
-        Array.Clear(_addedB, 0, _currentCount);
-        Array.Clear(_previousA, 0, _previousCount);
-        Array.Clear(_previousB, 0, _previousCount);
+        Array.Clear(_colliders, 0, _currentCount);
+        Array.Clear(_previousColliders, 0, _previousCount);
         _currentCount = 0;
         _previousCount = 0;
         _enterCount = _exitCount = 0;
@@ -213,15 +207,12 @@ internal sealed class TriggerTracker
 
     private void Swap()
     {
-        Array.Clear(_previousA, 0, _previousCount);
-        Array.Clear(_previousB, 0, _previousCount);
+        Array.Clear(_previousColliders, 0, _previousCount);
         (_previous, _current) = (_current, _previous);
-        (_previousA, _addedA) = (_addedA, _previousA);
-        (_previousB, _addedB) = (_addedB, _previousB);
+        (_previousColliders, _colliders) = (_colliders, _previousColliders);
         _previousCount = _currentCount;
         _currentCount = 0;
-        EnsureRoom(ref _addedA, _added.Length);
-        EnsureRoom(ref _addedB, _added.Length);
+        EnsureRoom(ref _colliders, _added.Length);
     }
 
     private void EnsureRoom<T>(ref T[] array, int needed)
@@ -314,4 +305,6 @@ internal sealed class TriggerTracker
 
         public readonly bool StillRegistered(Collider a, Collider b) => a.Sequence == SequenceA && b.Sequence == SequenceB;
     }
+
+    private readonly record struct Partners(Collider A, Collider B);
 }
