@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Threading;
 
 namespace Engine.Physics;
 
@@ -10,11 +11,18 @@ namespace Engine.Physics;
 /// kept apart: each looks up the cells it covers among those in use, or compares with everything when
 /// that is cheaper, and its pairs come in item order. A pair whose layers do not meet, or in which
 /// neither side can use it (a trigger or a simulated body), is dropped before its boxes are compared.
-/// Arrays only grow, so a steady scene allocates nothing.
+/// In a crowded scene the cells (a range of buckets each) and the large boxes are compared in chunks on
+/// the worker team, each chunk into its own pairs, joined in chunk order: the same pairs in the same
+/// order as one walk. Arrays only grow, so a steady scene allocates nothing.
 /// </summary>
-internal sealed class BroadPhase
+internal sealed class BroadPhase : IChunkWork
 {
     private const int MaxCellsPerBox = 64;
+
+    // Below these the comparing runs on the calling thread: a chunk should outweigh waking a helper.
+    private const int LeastEntriesPerChunk = 1024;
+    private const int LeastLargePerChunk = 2;
+    private const int LeastItemsToSplitLarge = 512;
     private const int CoordinateBits = 21;
     private const long CoordinateMask = (1L << CoordinateBits) - 1;
 
@@ -30,10 +38,16 @@ internal sealed class BroadPhase
     private int[] _bucketStart = new int[513];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[256];
-    private int[] _seenBy = new int[256];
-    private int[] _candidates = new int[256];
+    private readonly PairBuffer _pairs = new();
+    // The walk on the calling thread (small scenes, queries) and the chunks' own, one per chunk.
+    private readonly ChunkState _sequential = new();
+    private ChunkState[] _chunkStates = [];
     private PairFilter[] _filters = Array.Empty<PairFilter>();
-    private int _seenStamp;
+    private Vector3[] _mins = Array.Empty<Vector3>();
+    private Vector3[] _maxs = Array.Empty<Vector3>();
+    private int _count;
+    private int _cellChunks;
+    private int _largeChunks;
     private uint _smallLayers;
     private uint _smallPairableLayers;
     private int _minX, _minY, _minZ, _maxX, _maxY, _maxZ;
@@ -42,34 +56,67 @@ internal sealed class BroadPhase
     private int _bucketCount;
     private float _inverseCell;
 
-    public int[] PairA { get; private set; } = new int[256];
-    public int[] PairB { get; private set; } = new int[256];
-    public int PairCount { get; private set; }
+    public int[] PairA => _pairs.A;
+    public int[] PairB => _pairs.B;
+    public int PairCount => _pairs.Count;
 
     /// <summary>Fills <see cref="PairA"/>/<see cref="PairB"/> with every pair of overlapping boxes among the first <paramref name="count"/>.</summary>
     public void FindPairs(Vector3[] mins, Vector3[] maxs, PairFilter[] filters, int count, float cellSize)
     {
-        PairCount = 0;
+        _pairs.Clear();
         _entryCount = 0;
         _largeCount = 0;
         _filters = filters;
+        _mins = mins;
+        _maxs = maxs;
+        _count = count;
         _inverseCell = 1f / cellSize;
         _smallLayers = _smallPairableLayers = 0;
         _minX = _minY = _minZ = int.MaxValue;
         _maxX = _maxY = _maxZ = int.MinValue;
-        if (_isLarge.Length < count)
-        {
-            var size = Math.Max(count, _isLarge.Length * 2);
-            _isLarge = new bool[size];
-            _seenBy = new int[size];
-            _candidates = new int[size];
-            _seenStamp = 0;
-        }
+        if (_isLarge.Length < count) _isLarge = new bool[Math.Max(count, _isLarge.Length * 2)];
+        _sequential.EnsureItems(count);
         Array.Clear(_isLarge, 0, count);
         for (var i = 0; i < count; i++) Enter(i, mins[i], maxs[i]);
         SortEntries();
-        CompareWithinCells(mins, maxs);
-        CompareLarge(mins, maxs, count);
+        _cellChunks = StepChunks.For(_entryCount, LeastEntriesPerChunk);
+        _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
+        if (_cellChunks == 1 && _largeChunks == 1)
+        {
+            CompareWithinCells(0, _bucketCount, _pairs);
+            CompareLarge(0, _largeCount, _sequential, _pairs);
+            return;
+        }
+        var chunks = _cellChunks + _largeChunks;
+        EnsureChunkStates(chunks, count);
+        WorkerTeam.Run(this, chunks);
+        for (var c = 0; c < chunks; c++) _pairs.Append(_chunkStates[c].Pairs);
+    }
+
+    /// <summary>The cells' chunks come first, then the large boxes': the order of the walk on one thread.</summary>
+    void IChunkWork.RunChunk(int chunk)
+    {
+        var state = _chunkStates[chunk];
+        state.Pairs.Clear();
+        if (chunk < _cellChunks)
+        {
+            CompareWithinCells(StepChunks.Start(chunk, _cellChunks, _bucketCount), StepChunks.Start(chunk + 1, _cellChunks, _bucketCount), state.Pairs);
+            return;
+        }
+        var large = chunk - _cellChunks;
+        CompareLarge(StepChunks.Start(large, _largeChunks, _largeCount), StepChunks.Start(large + 1, _largeChunks, _largeCount), state, state.Pairs);
+    }
+
+    private void EnsureChunkStates(int chunks, int count)
+    {
+        if (_chunkStates.Length < chunks)
+        {
+            var states = new ChunkState[chunks];
+            Array.Copy(_chunkStates, states, _chunkStates.Length);
+            for (var c = _chunkStates.Length; c < chunks; c++) states[c] = new ChunkState();
+            _chunkStates = states;
+        }
+        for (var c = _cellChunks; c < chunks; c++) _chunkStates[c].EnsureItems(count);
     }
 
     private void Enter(int item, Vector3 min, Vector3 max)
@@ -132,9 +179,11 @@ internal sealed class BroadPhase
         _bucketCount = buckets;
     }
 
-    private void CompareWithinCells(Vector3[] mins, Vector3[] maxs)
+    private void CompareWithinCells(int firstBucket, int endBucket, PairBuffer pairs)
     {
-        for (var b = 0; b < _bucketCount; b++)
+        var mins = _mins;
+        var maxs = _maxs;
+        for (var b = firstBucket; b < endBucket; b++)
         {
             var start = _bucketStart[b];
             var end = _bucketStart[b + 1];
@@ -165,57 +214,62 @@ internal sealed class BroadPhase
                     if (!ShapeTests.BoundsOverlap(min, max, mins[j], maxs[j])) continue;
                     Cell(Vector3.Max(min, mins[j]), out var x, out var y, out var z);
                     if (Pack(x, y, z) != cell) continue;
-                    AddPair(i, j);
+                    pairs.Add(i, j);
                 }
             }
         }
     }
 
-    private void CompareLarge(Vector3[] mins, Vector3[] maxs, int count)
+    private void CompareLarge(int firstLarge, int endLarge, ChunkState state, PairBuffer pairs)
     {
-        for (var l = 0; l < _largeCount; l++)
+        var mins = _mins;
+        var maxs = _maxs;
+        var candidates = state.Candidates;
+        for (var l = firstLarge; l < endLarge; l++)
         {
             var big = _large[l];
-            var found = GatherCandidates(big, mins[big], maxs[big], count);
+            var found = GatherCandidates(big, mins[big], maxs[big], state);
             var overlapping = 0;
             for (var c = 0; c < found; c++)
             {
-                var i = _candidates[c];
-                if (ShapeTests.BoundsOverlap(mins[big], maxs[big], mins[i], maxs[i])) _candidates[overlapping++] = i;
+                var i = candidates[c];
+                if (ShapeTests.BoundsOverlap(mins[big], maxs[big], mins[i], maxs[i])) candidates[overlapping++] = i;
             }
             // The order of a walk over every item, whichever way the candidates were found, for the
             // contacts of a solid box (only those it overlaps: the ground has thousands of candidates);
             // a trigger's overlaps are put in order by the step.
-            if (!_filters[big].IsTrigger) Array.Sort(_candidates, 0, overlapping);
-            for (var c = 0; c < overlapping; c++) AddPair(big, _candidates[c]);
+            if (!_filters[big].IsTrigger) Array.Sort(candidates, 0, overlapping);
+            for (var c = 0; c < overlapping; c++) pairs.Add(big, candidates[c]);
         }
     }
 
     /// <summary>The items that may meet a large box: larger-numbered large ones, and the small ones near it.</summary>
-    private int GatherCandidates(int big, Vector3 min, Vector3 max, int count)
+    private int GatherCandidates(int big, Vector3 min, Vector3 max, ChunkState state)
     {
+        var candidates = state.Candidates;
         var found = 0;
         // Two large boxes meet once: when the first of them is walked.
         for (var l = 0; l < _largeCount; l++)
         {
             var other = _large[l];
-            if (other > big && Accepts(big, other)) _candidates[found++] = other;
+            if (other > big && Accepts(big, other)) candidates[found++] = other;
         }
         // No small box on a layer it meets that could use the pair (the ground among walkers): no cells to look up.
         ref readonly var filter = ref _filters[big];
         var wanted = filter.UsesPairs ? _smallLayers : _smallPairableLayers;
         if ((filter.MeetsLayers & wanted) == 0) return found;
-        return GatherSmall(min, max, count, found, big);
+        return GatherSmall(min, max, state, found, big);
     }
 
-    public int[] Found => _candidates;
+    public int[] Found => _sequential.Candidates;
 
     /// <summary>For a query: into <see cref="Found"/> every large item and each small one whose cells the box covers.</summary>
-    public int Gather(Vector3 min, Vector3 max, int count)
+    public int Gather(Vector3 min, Vector3 max)
     {
         var found = 0;
-        for (var l = 0; l < _largeCount; l++) _candidates[found++] = _large[l];
-        return GatherSmall(min, max, count, found, -1);
+        var candidates = _sequential.Candidates;
+        for (var l = 0; l < _largeCount; l++) candidates[found++] = _large[l];
+        return GatherSmall(min, max, _sequential, found, -1);
     }
 
     /// <summary>
@@ -223,8 +277,11 @@ internal sealed class BroadPhase
     /// each once, or every small item when there are fewer items than cells; with a <paramref name="partner"/>
     /// only those whose pair with it is wanted.
     /// </summary>
-    private int GatherSmall(Vector3 min, Vector3 max, int count, int found, int partner)
+    private int GatherSmall(Vector3 min, Vector3 max, ChunkState state, int found, int partner)
     {
+        var count = _count;
+        var candidates = state.Candidates;
+        var seenBy = state.SeenBy;
         Cell(min, out var x0, out var y0, out var z0);
         Cell(max, out var x1, out var y1, out var z1);
         x0 = Math.Max(x0, _minX);
@@ -237,10 +294,10 @@ internal sealed class BroadPhase
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) >= count)
         {
             for (var i = 0; i < count; i++)
-                if (!_isLarge[i] && (partner < 0 || Accepts(partner, i))) _candidates[found++] = i;
+                if (!_isLarge[i] && (partner < 0 || Accepts(partner, i))) candidates[found++] = i;
             return found;
         }
-        var stamp = ++_seenStamp;
+        var stamp = ++state.SeenStamp;
         var mask = _bucketCount - 1;
         // With a partner, the pair is wanted when its layer meets the item's and either side uses it.
         var meets = partner < 0 ? uint.MaxValue : _filters[partner].MeetsLayers;
@@ -255,9 +312,9 @@ internal sealed class BroadPhase
             {
                 if ((meets & layers[p]) == 0 || _sortedCell[p] != cell) continue;
                 var i = _sortedItem[p];
-                if (_seenBy[i] == stamp) continue;
-                _seenBy[i] = stamp;
-                _candidates[found++] = i;
+                if (seenBy[i] == stamp) continue;
+                seenBy[i] = stamp;
+                candidates[found++] = i;
             }
         }
         return found;
@@ -268,23 +325,6 @@ internal sealed class BroadPhase
         ref readonly var fa = ref _filters[a];
         ref readonly var fb = ref _filters[b];
         return (fa.MeetsLayers & fb.Layer) != 0 && (fa.UsesPairs || fb.UsesPairs);
-    }
-
-    private void AddPair(int a, int b)
-    {
-        if (PairCount == PairA.Length)
-        {
-            var grown = PairA.Length * 2;
-            var pairA = PairA;
-            var pairB = PairB;
-            Array.Resize(ref pairA, grown);
-            Array.Resize(ref pairB, grown);
-            PairA = pairA;
-            PairB = pairB;
-        }
-        PairA[PairCount] = a;
-        PairB[PairCount] = b;
-        PairCount++;
     }
 
     private void EnsureEntries(int needed)
@@ -315,5 +355,24 @@ internal sealed class BroadPhase
     {
         var h = (ulong)cell * 0x9E3779B97F4A7C15UL;
         return (int)(h >> 33);
+    }
+
+    /// <summary>What one chunk writes: its pairs, and the scratch of a large box's candidates.</summary>
+    private sealed class ChunkState
+    {
+        public readonly PairBuffer Pairs = new();
+        public int[] Candidates = new int[256];
+        // The stamp of the last gathering that met each item, so a box covering many cells takes an item once.
+        public int[] SeenBy = new int[256];
+        public int SeenStamp;
+
+        public void EnsureItems(int count)
+        {
+            if (Candidates.Length >= count) return;
+            var size = Math.Max(count, Candidates.Length * 2);
+            Candidates = new int[size];
+            SeenBy = new int[size];
+            SeenStamp = 0;
+        }
     }
 }
