@@ -11,9 +11,11 @@ namespace Engine.Physics;
 /// kept apart: each looks up the cells it covers among those in use, or compares with everything when
 /// that is cheaper, and its pairs come in item order. A pair whose layers do not meet, or in which
 /// neither side can use it (a trigger or a simulated body), is dropped before its boxes are compared.
-/// In a crowded scene the cells (a range of buckets each) and the large boxes are compared in chunks on
-/// the worker team, each chunk into its own pairs, joined in chunk order: the same pairs in the same
-/// order as one walk. Arrays only grow, so a steady scene allocates nothing.
+/// The pairs come in two lists, those with a trigger and those of two solid colliders, each in the
+/// order of one walk over the cells and then the large boxes. In a crowded scene the sort and the
+/// comparing run in chunks on the worker team (a range of entries, a range of buckets or of large
+/// boxes each), each chunk into its own pairs, joined in chunk order: the same pairs in the same order
+/// as one walk. Arrays only grow, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhase : IChunkWork
 {
@@ -38,10 +40,13 @@ internal sealed class BroadPhase : IChunkWork
     private int[] _bucketStart = new int[513];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[256];
-    private readonly PairBuffer _pairs = new();
-    // The walk on the calling thread (small scenes, queries) and the chunks' own, one per chunk.
-    private readonly ChunkState _sequential = new();
+    // The step's pairs and the queries' scratch, then each chunk's own pairs and scratch: the cells'
+    // chunks first, the large boxes' after them.
+    private readonly ChunkState _main = new();
     private ChunkState[] _chunkStates = [];
+    // The first sorted slot of each cells' chunk, and after the last the end of the entries.
+    private int[] _chunkSlots = new int[2];
+    private Phase _phase;
     private PairFilter[] _filters = Array.Empty<PairFilter>();
     private Vector3[] _mins = Array.Empty<Vector3>();
     private Vector3[] _maxs = Array.Empty<Vector3>();
@@ -56,14 +61,24 @@ internal sealed class BroadPhase : IChunkWork
     private int _bucketCount;
     private float _inverseCell;
 
-    public int[] PairA => _pairs.A;
-    public int[] PairB => _pairs.B;
-    public int PairCount => _pairs.Count;
+    private enum Phase
+    {
+        HashEntries,
+        CountBuckets,
+        SortAndCompareCells,
+        CompareLarge,
+    }
 
-    /// <summary>Fills <see cref="PairA"/>/<see cref="PairB"/> with every pair of overlapping boxes among the first <paramref name="count"/>.</summary>
+    /// <summary>The pairs of the last <see cref="FindPairs"/> in which at least one side is a trigger.</summary>
+    public PairBuffer TriggerPairs => _main.TriggerPairs;
+
+    /// <summary>The pairs of the last <see cref="FindPairs"/> of two solid colliders.</summary>
+    public PairBuffer SolidPairs => _main.SolidPairs;
+
+    /// <summary>Fills <see cref="TriggerPairs"/> and <see cref="SolidPairs"/> with every pair of overlapping boxes among the first <paramref name="count"/>.</summary>
     public void FindPairs(Vector3[] mins, Vector3[] maxs, PairFilter[] filters, int count, float cellSize)
     {
-        _pairs.Clear();
+        _main.ClearPairs();
         _entryCount = 0;
         _largeCount = 0;
         _filters = filters;
@@ -75,40 +90,66 @@ internal sealed class BroadPhase : IChunkWork
         _minX = _minY = _minZ = int.MaxValue;
         _maxX = _maxY = _maxZ = int.MinValue;
         if (_isLarge.Length < count) _isLarge = new bool[Math.Max(count, _isLarge.Length * 2)];
-        _sequential.EnsureItems(count);
+        _main.EnsureItems(count);
         Array.Clear(_isLarge, 0, count);
         for (var i = 0; i < count; i++) Enter(i, mins[i], maxs[i]);
-        SortEntries();
+        SetUpBuckets();
         _cellChunks = StepChunks.For(_entryCount, LeastEntriesPerChunk);
         _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
-        if (_cellChunks == 1 && _largeChunks == 1)
+        EnsureChunkStates(count);
+        RunPhase(Phase.HashEntries, _cellChunks);
+        RunPhase(Phase.CountBuckets, _cellChunks);
+        _chunkSlots[0] = 0;
+        for (var c = 0; c < _cellChunks; c++) _chunkSlots[c + 1] += _chunkSlots[c];
+        RunPhase(Phase.SortAndCompareCells, _cellChunks);
+        RunPhase(Phase.CompareLarge, _largeChunks);
+        for (var c = 0; c < _cellChunks + _largeChunks; c++)
         {
-            CompareWithinCells(0, _bucketCount, _pairs);
-            CompareLarge(0, _largeCount, _sequential, _pairs);
-            return;
+            _main.TriggerPairs.Append(_chunkStates[c].TriggerPairs);
+            _main.SolidPairs.Append(_chunkStates[c].SolidPairs);
         }
-        var chunks = _cellChunks + _largeChunks;
-        EnsureChunkStates(chunks, count);
-        WorkerTeam.Run(this, chunks);
-        for (var c = 0; c < chunks; c++) _pairs.Append(_chunkStates[c].Pairs);
     }
 
-    /// <summary>The cells' chunks come first, then the large boxes': the order of the walk on one thread.</summary>
+    /// <summary>One chunk runs on the calling thread at once; more go to the worker team.</summary>
+    private void RunPhase(Phase phase, int chunks)
+    {
+        _phase = phase;
+        WorkerTeam.Run(this, chunks);
+    }
+
     void IChunkWork.RunChunk(int chunk)
     {
-        var state = _chunkStates[chunk];
-        state.Pairs.Clear();
-        if (chunk < _cellChunks)
+        switch (_phase)
         {
-            CompareWithinCells(StepChunks.Start(chunk, _cellChunks, _bucketCount), StepChunks.Start(chunk + 1, _cellChunks, _bucketCount), state.Pairs);
-            return;
+            case Phase.HashEntries:
+                HashEntries(StepChunks.Start(chunk, _cellChunks, _entryCount), StepChunks.Start(chunk + 1, _cellChunks, _entryCount));
+                break;
+            case Phase.CountBuckets:
+                _chunkSlots[chunk + 1] = CountBuckets(FirstBucket(chunk), FirstBucket(chunk + 1));
+                break;
+            case Phase.SortAndCompareCells:
+            {
+                var state = _chunkStates[chunk];
+                state.ClearPairs();
+                SortBuckets(FirstBucket(chunk), FirstBucket(chunk + 1), _chunkSlots[chunk]);
+                CompareWithinCells(FirstBucket(chunk), FirstBucket(chunk + 1), _chunkSlots[chunk + 1], state);
+                break;
+            }
+            default:
+            {
+                var state = _chunkStates[_cellChunks + chunk];
+                state.ClearPairs();
+                CompareLarge(StepChunks.Start(chunk, _largeChunks, _largeCount), StepChunks.Start(chunk + 1, _largeChunks, _largeCount), state);
+                break;
+            }
         }
-        var large = chunk - _cellChunks;
-        CompareLarge(StepChunks.Start(large, _largeChunks, _largeCount), StepChunks.Start(large + 1, _largeChunks, _largeCount), state, state.Pairs);
     }
 
-    private void EnsureChunkStates(int chunks, int count)
+    private int FirstBucket(int chunk) => StepChunks.Start(chunk, _cellChunks, _bucketCount);
+
+    private void EnsureChunkStates(int count)
     {
+        var chunks = _cellChunks + _largeChunks;
         if (_chunkStates.Length < chunks)
         {
             var states = new ChunkState[chunks];
@@ -116,6 +157,7 @@ internal sealed class BroadPhase : IChunkWork
             for (var c = _chunkStates.Length; c < chunks; c++) states[c] = new ChunkState();
             _chunkStates = states;
         }
+        if (_chunkSlots.Length < _cellChunks + 1) _chunkSlots = new int[_cellChunks + 1];
         for (var c = _cellChunks; c < chunks; c++) _chunkStates[c].EnsureItems(count);
     }
 
@@ -150,43 +192,73 @@ internal sealed class BroadPhase : IChunkWork
         }
     }
 
-    private void SortEntries()
+    /// <summary>Twice as many buckets as entries; the start after the last bucket is the end of the entries.</summary>
+    private void SetUpBuckets()
     {
         var buckets = 16;
         while (buckets < _entryCount * 2) buckets <<= 1;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        var mask = buckets - 1;
-        for (var e = 0; e < _entryCount; e++)
-        {
-            var bucket = Hash(_entryCell[e]) & mask;
-            _entryBucket[e] = bucket;
-            _bucketStart[bucket + 1]++;
-        }
-        for (var b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        // Scatter with a moving cursor per bucket, then restore the starts from the ends.
-        for (var e = 0; e < _entryCount; e++)
-        {
-            var slot = _bucketStart[_entryBucket[e]]++;
-            _sortedCell[slot] = _entryCell[e];
-            _sortedItem[slot] = _entryItem[e];
-            ref readonly var filter = ref _filters[_entryItem[e]];
-            _sortedLayer[slot] = filter.Layer;
-            _sortedPairableLayer[slot] = filter.UsesPairs ? filter.Layer : 0;
-        }
-        for (var b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
-        _bucketStart[0] = 0;
+        _bucketStart[buckets] = _entryCount;
         _bucketCount = buckets;
     }
 
-    private void CompareWithinCells(int firstBucket, int endBucket, PairBuffer pairs)
+    private void HashEntries(int first, int end)
+    {
+        var mask = _bucketCount - 1;
+        for (var e = first; e < end; e++) _entryBucket[e] = Hash(_entryCell[e]) & mask;
+    }
+
+    /// <summary>Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 the entries of each; returns their sum.</summary>
+    private int CountBuckets(int first, int end)
+    {
+        Array.Clear(_bucketStart, first, end - first);
+        var total = 0;
+        for (var e = 0; e < _entryCount; e++)
+        {
+            var bucket = _entryBucket[e];
+            if ((uint)(bucket - first) >= (uint)(end - first)) continue;
+            _bucketStart[bucket]++;
+            total++;
+        }
+        return total;
+    }
+
+    /// <summary>Turns the counted buckets into starts from <paramref name="firstSlot"/> on, and puts their entries there in entry order.</summary>
+    private void SortBuckets(int first, int end, int firstSlot)
+    {
+        var slot = firstSlot;
+        for (var b = first; b < end; b++)
+        {
+            var entries = _bucketStart[b];
+            _bucketStart[b] = slot;
+            slot += entries;
+        }
+        // Scatter with a moving cursor per bucket, then restore the starts from the ends.
+        for (var e = 0; e < _entryCount; e++)
+        {
+            var bucket = _entryBucket[e];
+            if ((uint)(bucket - first) >= (uint)(end - first)) continue;
+            var to = _bucketStart[bucket]++;
+            _sortedCell[to] = _entryCell[e];
+            _sortedItem[to] = _entryItem[e];
+            ref readonly var filter = ref _filters[_entryItem[e]];
+            _sortedLayer[to] = filter.Layer;
+            _sortedPairableLayer[to] = filter.UsesPairs ? filter.Layer : 0;
+        }
+        for (var b = end - 1; b > first; b--) _bucketStart[b] = _bucketStart[b - 1];
+        _bucketStart[first] = firstSlot;
+    }
+
+    /// <summary>The pairs within buckets <paramref name="firstBucket"/> to <paramref name="endBucket"/> − 1, whose entries end at <paramref name="endSlot"/>.</summary>
+    private void CompareWithinCells(int firstBucket, int endBucket, int endSlot, ChunkState state)
     {
         var mins = _mins;
         var maxs = _maxs;
         for (var b = firstBucket; b < endBucket; b++)
         {
             var start = _bucketStart[b];
-            var end = _bucketStart[b + 1];
+            // The next chunk's buckets may still be sorting: the last bucket ends where this chunk's entries do.
+            var end = b + 1 < endBucket ? _bucketStart[b + 1] : endSlot;
             if (end - start < 2) continue;
             // The layers in the bucket, so that an item meeting none of them (an enemy among enemies and
             // their hit boxes) is not compared with each of its neighbours in turn.
@@ -214,13 +286,13 @@ internal sealed class BroadPhase : IChunkWork
                     if (!ShapeTests.BoundsOverlap(min, max, mins[j], maxs[j])) continue;
                     Cell(Vector3.Max(min, mins[j]), out var x, out var y, out var z);
                     if (Pack(x, y, z) != cell) continue;
-                    pairs.Add(i, j);
+                    state.Add(i, j, own.IsTrigger || _filters[j].IsTrigger);
                 }
             }
         }
     }
 
-    private void CompareLarge(int firstLarge, int endLarge, ChunkState state, PairBuffer pairs)
+    private void CompareLarge(int firstLarge, int endLarge, ChunkState state)
     {
         var mins = _mins;
         var maxs = _maxs;
@@ -238,8 +310,9 @@ internal sealed class BroadPhase : IChunkWork
             // The order of a walk over every item, whichever way the candidates were found, for the
             // contacts of a solid box (only those it overlaps: the ground has thousands of candidates);
             // a trigger's overlaps are put in order by the step.
-            if (!_filters[big].IsTrigger) Array.Sort(candidates, 0, overlapping);
-            for (var c = 0; c < overlapping; c++) pairs.Add(big, candidates[c]);
+            var trigger = _filters[big].IsTrigger;
+            if (!trigger) Array.Sort(candidates, 0, overlapping);
+            for (var c = 0; c < overlapping; c++) state.Add(big, candidates[c], trigger || _filters[candidates[c]].IsTrigger);
         }
     }
 
@@ -261,15 +334,15 @@ internal sealed class BroadPhase : IChunkWork
         return GatherSmall(min, max, state, found, big);
     }
 
-    public int[] Found => _sequential.Candidates;
+    public int[] Found => _main.Candidates;
 
     /// <summary>For a query: into <see cref="Found"/> every large item and each small one whose cells the box covers.</summary>
     public int Gather(Vector3 min, Vector3 max)
     {
         var found = 0;
-        var candidates = _sequential.Candidates;
+        var candidates = _main.Candidates;
         for (var l = 0; l < _largeCount; l++) candidates[found++] = _large[l];
-        return GatherSmall(min, max, _sequential, found, -1);
+        return GatherSmall(min, max, _main, found, -1);
     }
 
     /// <summary>
@@ -360,11 +433,20 @@ internal sealed class BroadPhase : IChunkWork
     /// <summary>What one chunk writes: its pairs, and the scratch of a large box's candidates.</summary>
     private sealed class ChunkState
     {
-        public readonly PairBuffer Pairs = new();
+        public readonly PairBuffer TriggerPairs = new();
+        public readonly PairBuffer SolidPairs = new();
         public int[] Candidates = new int[256];
         // The stamp of the last gathering that met each item, so a box covering many cells takes an item once.
         public int[] SeenBy = new int[256];
         public int SeenStamp;
+
+        public void Add(int a, int b, bool trigger) => (trigger ? TriggerPairs : SolidPairs).Add(a, b);
+
+        public void ClearPairs()
+        {
+            TriggerPairs.Clear();
+            SolidPairs.Clear();
+        }
 
         public void EnsureItems(int count)
         {

@@ -257,7 +257,7 @@ public static class PhysicsWorld
         Grid.FindPairs(_mins, _maxs, _filters, count, CellSize(count));
         _gridStep = _stepNumber;
         _gridCount = count;
-        if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
+        if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.SolidPairs)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
             if (Bodies.IsFlagged(i)) Bodies[i]!.JustReleased = false;
 
@@ -404,13 +404,14 @@ public static class PhysicsWorld
     /// <summary>Tests the candidate pairs (in chunks on the worker team when there are many), then reports the overlaps in pair order.</summary>
     private static void FindTriggerPairs()
     {
-        var pairCount = Grid.PairCount;
+        var pairs = Grid.TriggerPairs;
+        var pairCount = pairs.Count;
         if (_triggerOverlaps.Length < pairCount) _triggerOverlaps = new bool[Math.Max(pairCount, _triggerOverlaps.Length * 2)];
         var chunks = StepChunks.For(pairCount, LeastPairsPerChunk);
         if (chunks == 1) TestTriggerPairs(0, pairCount);
         else WorkerTeam.Run(TriggerTests.For(pairCount, chunks), chunks);
-        var pairA = Grid.PairA;
-        var pairB = Grid.PairB;
+        var pairA = pairs.A;
+        var pairB = pairs.B;
         for (var p = 0; p < pairCount; p++)
         {
             if (!_triggerOverlaps[p]) continue;
@@ -423,15 +424,14 @@ public static class PhysicsWorld
     /// <summary>Notes for pairs <paramref name="first"/> to <paramref name="end"/> − 1 whether each is a trigger overlap; reads only the step's arrays.</summary>
     private static void TestTriggerPairs(int first, int end)
     {
-        var pairA = Grid.PairA;
-        var pairB = Grid.PairB;
+        var pairA = Grid.TriggerPairs.A;
+        var pairB = Grid.TriggerPairs.B;
         for (var p = first; p < end; p++)
         {
             var i = pairA[p];
             var j = pairB[p];
             // The broad phase has kept only pairs whose layers meet.
-            _triggerOverlaps[p] = (_filters[i].IsTrigger || _filters[j].IsTrigger) && _owners[i] != _owners[j] &&
-                (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j));
+            _triggerOverlaps[p] = _owners[i] != _owners[j] && (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j));
         }
     }
 
