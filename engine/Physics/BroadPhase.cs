@@ -30,7 +30,8 @@ internal sealed class BroadPhase : IChunkWork
 
     private long[] _entryCell = new long[256];
     private int[] _entryItem = new int[256];
-    private int[] _entryBucket = new int[256];
+    // The hash of each entry's cell, taken as it is entered; its low bits are the entry's bucket.
+    private int[] _entryHash = new int[256];
     private long[] _sortedCell = new long[256];
     private int[] _sortedItem = new int[256];
     // Beside each sorted entry its item's layer bit, and that bit again only if the item uses its pairs,
@@ -63,7 +64,6 @@ internal sealed class BroadPhase : IChunkWork
 
     private enum Phase
     {
-        HashEntries,
         CountBuckets,
         SortAndCompareCells,
         CompareLarge,
@@ -97,7 +97,6 @@ internal sealed class BroadPhase : IChunkWork
         _cellChunks = StepChunks.For(_entryCount, LeastEntriesPerChunk);
         _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
         EnsureChunkStates(count);
-        RunPhase(Phase.HashEntries, _cellChunks);
         RunPhase(Phase.CountBuckets, _cellChunks);
         _chunkSlots[0] = 0;
         for (var c = 0; c < _cellChunks; c++) _chunkSlots[c + 1] += _chunkSlots[c];
@@ -121,9 +120,6 @@ internal sealed class BroadPhase : IChunkWork
     {
         switch (_phase)
         {
-            case Phase.HashEntries:
-                HashEntries(StepChunks.Start(chunk, _cellChunks, _entryCount), StepChunks.Start(chunk + 1, _cellChunks, _entryCount));
-                break;
             case Phase.CountBuckets:
                 _chunkSlots[chunk + 1] = CountBuckets(FirstBucket(chunk), FirstBucket(chunk + 1));
                 break;
@@ -186,7 +182,9 @@ internal sealed class BroadPhase : IChunkWork
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
         {
-            _entryCell[_entryCount] = Pack(x, y, z);
+            var cell = Pack(x, y, z);
+            _entryCell[_entryCount] = cell;
+            _entryHash[_entryCount] = Hash(cell);
             _entryItem[_entryCount] = item;
             _entryCount++;
         }
@@ -202,20 +200,15 @@ internal sealed class BroadPhase : IChunkWork
         _bucketCount = buckets;
     }
 
-    private void HashEntries(int first, int end)
-    {
-        var mask = _bucketCount - 1;
-        for (var e = first; e < end; e++) _entryBucket[e] = Hash(_entryCell[e]) & mask;
-    }
-
     /// <summary>Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 the entries of each; returns their sum.</summary>
     private int CountBuckets(int first, int end)
     {
         Array.Clear(_bucketStart, first, end - first);
+        var mask = _bucketCount - 1;
         var total = 0;
         for (var e = 0; e < _entryCount; e++)
         {
-            var bucket = _entryBucket[e];
+            var bucket = _entryHash[e] & mask;
             if ((uint)(bucket - first) >= (uint)(end - first)) continue;
             _bucketStart[bucket]++;
             total++;
@@ -234,9 +227,10 @@ internal sealed class BroadPhase : IChunkWork
             slot += entries;
         }
         // Scatter with a moving cursor per bucket, then restore the starts from the ends.
+        var mask = _bucketCount - 1;
         for (var e = 0; e < _entryCount; e++)
         {
-            var bucket = _entryBucket[e];
+            var bucket = _entryHash[e] & mask;
             if ((uint)(bucket - first) >= (uint)(end - first)) continue;
             var to = _bucketStart[bucket]++;
             _sortedCell[to] = _entryCell[e];
@@ -407,7 +401,7 @@ internal sealed class BroadPhase : IChunkWork
         while (size < needed) size *= 2;
         Array.Resize(ref _entryCell, size);
         Array.Resize(ref _entryItem, size);
-        Array.Resize(ref _entryBucket, size);
+        Array.Resize(ref _entryHash, size);
         _sortedCell = new long[size];
         _sortedItem = new int[size];
         _sortedLayer = new uint[size];
