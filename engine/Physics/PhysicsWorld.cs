@@ -401,15 +401,14 @@ public static class PhysicsWorld
         }
     }
 
-    /// <summary>Tests the candidate pairs (in chunks on the worker team when there are many), then reports the overlaps in pair order.</summary>
+    /// <summary>Tests the trigger pairs (in chunks on the worker team when there are many), then reports the overlaps in pair order.</summary>
     private static void FindTriggerPairs()
     {
         var pairs = Grid.TriggerPairs;
         var pairCount = pairs.Count;
         if (_triggerOverlaps.Length < pairCount) _triggerOverlaps = new bool[Math.Max(pairCount, _triggerOverlaps.Length * 2)];
         var chunks = StepChunks.For(pairCount, LeastPairsPerChunk);
-        if (chunks == 1) TestTriggerPairs(0, pairCount);
-        else WorkerTeam.Run(TriggerTests.For(pairCount, chunks), chunks);
+        WorkerTeam.Run(TriggerTests.For(pairCount, chunks), chunks);
         var pairA = pairs.A;
         var pairB = pairs.B;
         for (var p = 0; p < pairCount; p++)
