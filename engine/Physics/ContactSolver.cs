@@ -18,17 +18,18 @@ internal sealed class ContactSolver
     private HashSet<long> _apartNext = new();
 
     /// <summary>
-    /// Works through the broad phase's pairs, given the step's colliders side by side: their shapes,
-    /// filters, objects and the bodies they belong to.
+    /// Works through the broad phase's pairs of two solid colliders, given the step's colliders side by
+    /// side: their shapes, filters, objects and the bodies they belong to.
     /// </summary>
-    public bool Resolve(WorldShape[] shapes, PairFilter[] filters, GameObject?[] owners, Rigidbody?[] bodies, int[] pairA, int[] pairB, int pairCount)
+    public bool Resolve(WorldShape[] shapes, PairFilter[] filters, GameObject?[] owners, Rigidbody?[] bodies, PairBuffer pairs)
     {
         var pushed = false;
-        for (var p = 0; p < pairCount; p++)
+        var pairA = pairs.A;
+        var pairB = pairs.B;
+        for (var p = 0; p < pairs.Count; p++)
         {
             var i = pairA[p];
             var j = pairB[p];
-            if (filters[i].IsTrigger || filters[j].IsTrigger) continue;
             var bodyA = bodies[i] is { IsSimulated: true } ba ? ba : null;
             var bodyB = bodies[j] is { IsSimulated: true } bb ? bb : null;
             if (bodyA is null && bodyB is null) continue;

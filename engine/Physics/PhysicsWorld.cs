@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Loop;
 using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Threading;
 using Engine.Timing;
 
 namespace Engine.Physics;
@@ -21,6 +22,9 @@ public static class PhysicsWorld
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
     private const int MaxSweepSamples = 32;
+
+    /// <summary>Below this many candidate pairs per chunk the trigger tests run on the calling thread.</summary>
+    private const int LeastPairsPerChunk = 1024;
 
     /// <summary>How far an endless ray or cast is followed through the grid: beyond any field.</summary>
     private const float MaxQueryReach = 1e6f;
@@ -43,6 +47,9 @@ public static class PhysicsWorld
     private static Rigidbody?[] _bodies = new Rigidbody?[64];
     private static Vector3[] _motions = new Vector3[64];
     private static bool[] _sweeping = new bool[64];
+    // Whether each candidate pair of the step is a trigger overlap, tested in chunks and then reported in order.
+    private static bool[] _triggerOverlaps = new bool[256];
+    private static readonly TriggerPairTests TriggerTests = new();
     private static int _nextSequence;
     private static int _stepNumber;
     private static int _gridStep;
@@ -206,7 +213,7 @@ public static class PhysicsWorld
         Candidates.Clear();
         if (_gridCount > 0)
         {
-            var found = Grid.Gather(min, max, _gridCount);
+            var found = Grid.Gather(min, max);
             var items = Grid.Found;
             for (var k = 0; k < found; k++)
             {
@@ -250,7 +257,7 @@ public static class PhysicsWorld
         Grid.FindPairs(_mins, _maxs, _filters, count, CellSize(count));
         _gridStep = _stepNumber;
         _gridCount = count;
-        if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.PairA, Grid.PairB, Grid.PairCount)) ApplyPushes(count);
+        if (simulated > 0 && Solver.Resolve(_shapes, _filters, _owners, _bodies, Grid.SolidPairs)) ApplyPushes(count);
         for (var i = 0; i < Bodies.Count; i++)
             if (Bodies.IsFlagged(i)) Bodies[i]!.JustReleased = false;
 
@@ -394,18 +401,36 @@ public static class PhysicsWorld
         }
     }
 
+    /// <summary>Tests the trigger pairs (in chunks on the worker team when there are many), then reports the overlaps in pair order.</summary>
     private static void FindTriggerPairs()
     {
-        var pairA = Grid.PairA;
-        var pairB = Grid.PairB;
-        for (var p = 0; p < Grid.PairCount; p++)
+        var pairs = Grid.TriggerPairs;
+        var pairCount = pairs.Count;
+        if (_triggerOverlaps.Length < pairCount) _triggerOverlaps = new bool[Math.Max(pairCount, _triggerOverlaps.Length * 2)];
+        var chunks = StepChunks.For(pairCount, LeastPairsPerChunk);
+        WorkerTeam.Run(TriggerTests.For(pairCount, chunks), chunks);
+        var pairA = pairs.A;
+        var pairB = pairs.B;
+        for (var p = 0; p < pairCount; p++)
+        {
+            if (!_triggerOverlaps[p]) continue;
+            var i = pairA[p];
+            var j = pairB[p];
+            Triggers.Add(_active[i], _sequences[i], _active[j], _sequences[j]);
+        }
+    }
+
+    /// <summary>Notes for pairs <paramref name="first"/> to <paramref name="end"/> − 1 whether each is a trigger overlap; reads only the step's arrays.</summary>
+    private static void TestTriggerPairs(int first, int end)
+    {
+        var pairA = Grid.TriggerPairs.A;
+        var pairB = Grid.TriggerPairs.B;
+        for (var p = first; p < end; p++)
         {
             var i = pairA[p];
             var j = pairB[p];
             // The broad phase has kept only pairs whose layers meet.
-            if (!_filters[i].IsTrigger && !_filters[j].IsTrigger) continue;
-            if (_owners[i] == _owners[j]) continue;
-            if (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j)) Triggers.Add(_active[i], _sequences[i], _active[j], _sequences[j]);
+            _triggerOverlaps[p] = _owners[i] != _owners[j] && (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j));
         }
     }
 
@@ -441,6 +466,23 @@ public static class PhysicsWorld
     private static void CheckLayer(int layer)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
+    }
+
+    /// <summary>The trigger tests of the step's candidate pairs, split evenly into chunks.</summary>
+    private sealed class TriggerPairTests : IChunkWork
+    {
+        private int _pairs;
+        private int _chunks;
+
+        public TriggerPairTests For(int pairs, int chunks)
+        {
+            _pairs = pairs;
+            _chunks = chunks;
+            return this;
+        }
+
+        public void RunChunk(int chunk) =>
+            TestTriggerPairs(StepChunks.Start(chunk, _chunks, _pairs), StepChunks.Start(chunk + 1, _chunks, _pairs));
     }
 
     /// <summary>Registration order: the order of the registration numbers.</summary>

@@ -1,0 +1,24 @@
+using Engine.Threading;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// How the step splits a piece of its work over the worker team: not at all for a small scene (a test,
+/// a level with a few dozen colliders), where waking helpers would cost more than the work, and never
+/// while the team has no helpers, so that a run without helpers is the plain sequential step.
+/// </summary>
+internal static class StepChunks
+{
+    /// <summary>A few chunks per thread, so a thread that finishes early takes another instead of waiting.</summary>
+    private const int ChunksPerThread = 2;
+
+    /// <summary>How many chunks <paramref name="items"/> items make, each of at least <paramref name="leastPerChunk"/>.</summary>
+    public static int For(int items, int leastPerChunk)
+    {
+        if (WorkerTeam.Helpers == 0) return 1;
+        return Math.Clamp(items / leastPerChunk, 1, ChunksPerThread * (WorkerTeam.Helpers + 1));
+    }
+
+    /// <summary>The first item of <paramref name="chunk"/> when <paramref name="items"/> are split evenly into <paramref name="chunks"/>.</summary>
+    public static int Start(int chunk, int chunks, int items) => (int)((long)items * chunk / chunks);
+}
