@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Threading;
 using Engine.UI;
 
 namespace Engine.Animation;
@@ -8,6 +9,7 @@ internal static class AnimationSystem
 {
     private static readonly SlotList<Animator> Animators = new();
     private static readonly SlotList<LegacyAnimation> Legacy = new();
+    private static readonly PoseBatch Batch = new();
 
     static AnimationSystem()
     {
@@ -23,14 +25,9 @@ internal static class AnimationSystem
     public static void Update()
     {
         var count = Animators.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            PrefetchPosesAhead(i, count);
-            var animator = Animators[i];
-            if (animator is null || !animator.IsActiveAndEnabled) continue;
-            try { animator.Advance(); }
-            catch (Exception e) { Debug.LogException(e, animator); }
-        }
+        // Without helpers, or for a few animators, there is nothing to share out.
+        if (count < PoseBatch.SharedFrom || WorkerTeam.Helpers == 0) AdvanceInTurn(count);
+        else AdvanceInBatches(count);
         count = Legacy.BeginWalk();
         for (var i = 0; i < count; i++)
         {
@@ -39,6 +36,53 @@ internal static class AnimationSystem
             try { animation.Advance(); }
             catch (Exception e) { Debug.LogException(e, animation); }
         }
+    }
+
+    private static void AdvanceInTurn(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            PrefetchPosesAhead(i, count);
+            var animator = Animators[i];
+            if (animator is null || !animator.IsActiveAndEnabled) continue;
+            try { animator.Advance(); }
+            catch (Exception e) { Debug.LogException(e, animator); }
+        }
+    }
+
+    /// <summary>
+    /// A crowd's poses are written together, on several threads, between the animators that must be
+    /// posed in their place: those firing events (game code, which sees every pose before it written
+    /// and none after it), driving a canvas group or sharing joints with another. Everything but the
+    /// poses runs here, in order, as <see cref="AdvanceInTurn"/> runs it.
+    /// </summary>
+    private static void AdvanceInBatches(int count)
+    {
+        PoseBatch.WakeHelpers();
+        for (var i = 0; i < count; i++)
+        {
+            PrefetchAdvancesAhead(i, count);
+            var animator = Animators[i];
+            if (animator is null || !animator.IsActiveAndEnabled) continue;
+            try
+            {
+                if (!animator.AdvanceTime() || Batch.TryAdd(animator)) continue;
+            }
+            catch (Exception e)
+            {
+                Batch.Finish();
+                Debug.LogException(e, animator);
+                continue;
+            }
+            Batch.Finish();
+            try
+            {
+                animator.ApplyPose();
+                animator.FireEvents();
+            }
+            catch (Exception e) { Debug.LogException(e, animator); }
+        }
+        Batch.Finish();
     }
 
     /// <summary>
@@ -54,6 +98,16 @@ internal static class AnimationSystem
         {
             var ahead = index + Animator.PoseLinks - link;
             if (ahead < count) Animators[ahead]?.PrefetchPose(link);
+        }
+    }
+
+    /// <summary>As <see cref="PrefetchPosesAhead"/>, for the links <see cref="Animator.AdvanceTime"/> reads, each asked for two steps ahead of the next.</summary>
+    private static void PrefetchAdvancesAhead(int index, int count)
+    {
+        for (var link = 0; link < Animator.AdvanceLinks; link++)
+        {
+            var ahead = index + 2 * (Animator.AdvanceLinks - link);
+            if (ahead < count) Animators[ahead]?.PrefetchAdvance(link);
         }
     }
 
