@@ -11,6 +11,10 @@ internal static class AnimationSystem
     private static readonly SlotList<LegacyAnimation> Legacy = new();
     private static readonly PoseBatch Batch = new();
 
+    // How far ahead the walk that advances playback asks for an animator: that walk reads the animator
+    // alone, and does little with it.
+    private const int AdvanceAhead = 8;
+
     static AnimationSystem()
     {
         Runtime.RegisterReset(ResetStatics);
@@ -52,16 +56,16 @@ internal static class AnimationSystem
 
     /// <summary>
     /// A crowd's poses are written together, on several threads, between the animators that must be
-    /// posed in their place: those firing events (game code, which sees every pose before it written
-    /// and none after it), driving a canvas group or sharing joints with another. Everything but the
-    /// poses runs here, in order, as <see cref="AdvanceInTurn"/> runs it.
+    /// posed in their place: those that fire events (game code, which must find every earlier pose
+    /// written and no later one), drive a canvas group or may share joints with another. Everything
+    /// but those poses runs here, in order, as <see cref="AdvanceInTurn"/> runs it.
     /// </summary>
     private static void AdvanceInBatches(int count)
     {
         PoseBatch.WakeHelpers();
         for (var i = 0; i < count; i++)
         {
-            PrefetchAdvancesAhead(i, count);
+            if (i + AdvanceAhead < count) Animators[i + AdvanceAhead]?.PrefetchPose(0);
             var animator = Animators[i];
             if (animator is null || !animator.IsActiveAndEnabled) continue;
             try
@@ -98,16 +102,6 @@ internal static class AnimationSystem
         {
             var ahead = index + Animator.PoseLinks - link;
             if (ahead < count) Animators[ahead]?.PrefetchPose(link);
-        }
-    }
-
-    /// <summary>As <see cref="PrefetchPosesAhead"/>, for the links <see cref="Animator.AdvanceTime"/> reads, each asked for two steps ahead of the next.</summary>
-    private static void PrefetchAdvancesAhead(int index, int count)
-    {
-        for (var link = 0; link < Animator.AdvanceLinks; link++)
-        {
-            var ahead = index + 2 * (Animator.AdvanceLinks - link);
-            if (ahead < count) Animators[ahead]?.PrefetchAdvance(link);
         }
     }
 

@@ -28,6 +28,9 @@ public sealed class Animator : Behaviour, ISlotted
     private bool _stopped;
     private int _slot = -1;
 
+    // Whether _firing holds events, kept here so a crowd's walk reads no second object per animator.
+    private bool _hasFiring;
+
     // Whether another animator sits above or below this one, so both may drive the same joints and must
     // keep their order: looked at once after each enabling, when poses are first shared out. Of any two
     // such animators the one looked at later sees the other, so it is enough that it keeps its place.
@@ -37,14 +40,8 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>The links from an animator to the transforms it poses: itself, then those of its bindings.</summary>
     internal const int PoseLinks = 1 + PoseBindings.Links;
 
-    /// <summary>The links from an animator to what advancing its playback reads of it: itself, then its events to fire.</summary>
-    internal const int AdvanceLinks = 2;
-
     // Enough for the fields a frame reads: the enabled flag, the controller and the two playbacks.
     private const int PrefetchBytes = 192;
-
-    // A list's count lies in its first line.
-    private const int ListPrefetchBytes = 32;
 
     int ISlotted.ListSlot
     {
@@ -214,7 +211,7 @@ public sealed class Animator : Behaviour, ISlotted
     /// </summary>
     internal bool MayPoseOffMainThread(int pass)
     {
-        if (_firing.Count > 0 || IsBesideOtherAnimators()) return false;
+        if (_hasFiring || IsBesideOtherAnimators()) return false;
         return PoseBindings.PreparePoseOffMainThread(_current.State!.Clip, pass)
             && (!_inTransition || PoseBindings.PreparePoseOffMainThread(_next.State!.Clip, pass));
     }
@@ -262,13 +259,6 @@ public sealed class Animator : Behaviour, ISlotted
             if (child.GameObject.GetComponent<Animator>() is not null || HasAnimatorBelow(child)) return true;
         }
         return false;
-    }
-
-    /// <summary>Starts loading what <see cref="AdvanceTime"/> reads of this animator: itself (link 0), then its events to fire.</summary>
-    internal void PrefetchAdvance(int link)
-    {
-        if (link == 0) MemoryPrefetch.Object(this, PrefetchBytes);
-        else MemoryPrefetch.Object(_firing, ListPrefetchBytes);
     }
 
     private void EnsureInitialized()
@@ -361,7 +351,11 @@ public sealed class Animator : Behaviour, ISlotted
             for (var loop = firstLoop; loop <= lastLoop; loop++)
             {
                 var at = loop + events[e].NormalizedTime;
-                if (at > before && at <= after) _firing.Add(events[e].FunctionName);
+                if (at > before && at <= after)
+                {
+                    _firing.Add(events[e].FunctionName);
+                    _hasFiring = true;
+                }
             }
     }
 
@@ -376,6 +370,7 @@ public sealed class Animator : Behaviour, ISlotted
             Send(_firing[i]);
         }
         _firing.Clear();
+        _hasFiring = false;
     }
 
     private void Send(string functionName)

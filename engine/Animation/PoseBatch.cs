@@ -26,14 +26,11 @@ internal sealed class PoseBatch : IChunkWork
     // are prepared again after a handler might have changed their keys (0: never prepared).
     private int _pass = 1;
 
-    /// <summary>Gets the helper threads going, so they are awake when the poses are ready.</summary>
+    /// <summary>
+    /// Gets the helper threads going before the walk that fills the batch, so they are awake when its poses
+    /// are ready: a helper asleep since the last frame takes tens of microseconds to wake.
+    /// </summary>
     public static void WakeHelpers() => WorkerTeam.Run(NoWork.Instance, 2);
-
-    private sealed class NoWork : IChunkWork
-    {
-        public static readonly NoWork Instance = new();
-        public void RunChunk(int chunk) { }
-    }
 
     /// <summary>Queues the animator's pose, or says it must be written in its place, on the main thread.</summary>
     public bool TryAdd(Animator animator)
@@ -63,7 +60,11 @@ internal sealed class PoseBatch : IChunkWork
         for (var i = start; i < end; i++)
         {
             PrefetchPosesAhead(i, end);
-            try { _left[i] = !_members[i].TryApplyPoseOffMainThread(); }
+            // Written only when set: neighbouring flags belong to other chunks, and a write would take their line from them.
+            try
+            {
+                if (!_members[i].TryApplyPoseOffMainThread()) _left[i] = true;
+            }
             catch (Exception e) { _failures[i] = e; }
         }
     }
@@ -98,12 +99,15 @@ internal sealed class PoseBatch : IChunkWork
         catch (Exception e) { Debug.LogException(e, animator); }
     }
 
-    /// <summary>As the animation service does over its animators, over this chunk's.</summary>
+    /// <summary>
+    /// As the animation service does over its animators, over this chunk's, with two steps between one link
+    /// and the next: several threads posing at once wait longer on memory than one does.
+    /// </summary>
     private void PrefetchPosesAhead(int index, int end)
     {
         for (var link = 0; link < Animator.PoseLinks; link++)
         {
-            var ahead = index + Animator.PoseLinks - link;
+            var ahead = index + 2 * (Animator.PoseLinks - link);
             if (ahead < end) _members[ahead].PrefetchPose(link);
         }
     }
@@ -114,5 +118,12 @@ internal sealed class PoseBatch : IChunkWork
         Array.Resize(ref _members, size);
         Array.Resize(ref _failures, size);
         Array.Resize(ref _left, size);
+    }
+
+    private sealed class NoWork : IChunkWork
+    {
+        public static readonly NoWork Instance = new();
+
+        public void RunChunk(int chunk) { }
     }
 }
