@@ -46,6 +46,9 @@ public sealed class AnimationClip
     /// <summary>The curves grouped by the object they drive, worked out again after a curve changes.</summary>
     internal ClipLayout Layout => _layout is { } layout && layout.Version == Version ? layout : _layout = new ClipLayout(this);
 
+    /// <summary>Whether <paramref name="layout"/> is the one <see cref="Layout"/> gives now, without working one out.</summary>
+    internal bool IsLaidOutAs(ClipLayout? layout) => layout is not null && ReferenceEquals(layout, _layout) && layout.Version == Version;
+
     /// <summary>Sets (or with a null curve removes) the curve driving one property of the object at <paramref name="relativePath"/>.</summary>
     public void SetCurve(string relativePath, AnimatedProperty property, AnimationCurve? curve)
     {

@@ -114,6 +114,13 @@ public sealed class AnimationCurve
         return _segments[low].At(time - keys[low].Time);
     }
 
+    /// <summary>Works out what the first evaluation would, so evaluations after it only read the curve.</summary>
+    internal void Prepare()
+    {
+        var keys = _keys;
+        if (keys.Length > 1 && _flatness == Flatness.Unknown) Prepare(keys);
+    }
+
     private void Prepare(Keyframe[] keys)
     {
         _flatness = IsFlat(keys) ? Flatness.Flat : Flatness.Varying;

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Threading;
 using Engine.UI;
 
 namespace Engine.Animation;
@@ -8,6 +9,11 @@ internal static class AnimationSystem
 {
     private static readonly SlotList<Animator> Animators = new();
     private static readonly SlotList<LegacyAnimation> Legacy = new();
+    private static readonly PoseBatch Batch = new();
+
+    // How far ahead the walk that advances playback asks for an animator: that walk reads the animator
+    // alone, and does little with it.
+    private const int AdvanceAhead = 8;
 
     static AnimationSystem()
     {
@@ -23,14 +29,9 @@ internal static class AnimationSystem
     public static void Update()
     {
         var count = Animators.BeginWalk();
-        for (var i = 0; i < count; i++)
-        {
-            PrefetchPosesAhead(i, count);
-            var animator = Animators[i];
-            if (animator is null || !animator.IsActiveAndEnabled) continue;
-            try { animator.Advance(); }
-            catch (Exception e) { Debug.LogException(e, animator); }
-        }
+        // Without helpers, or for a few animators, there is nothing to share out.
+        if (count < PoseBatch.SharedFrom || WorkerTeam.Helpers == 0) AdvanceInTurn(count);
+        else AdvanceInBatches(count);
         count = Legacy.BeginWalk();
         for (var i = 0; i < count; i++)
         {
@@ -39,6 +40,53 @@ internal static class AnimationSystem
             try { animation.Advance(); }
             catch (Exception e) { Debug.LogException(e, animation); }
         }
+    }
+
+    private static void AdvanceInTurn(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            PrefetchPosesAhead(i, count);
+            var animator = Animators[i];
+            if (animator is null || !animator.IsActiveAndEnabled) continue;
+            try { animator.Advance(); }
+            catch (Exception e) { Debug.LogException(e, animator); }
+        }
+    }
+
+    /// <summary>
+    /// A crowd's poses are written together, on several threads, between the animators that must be
+    /// posed in their place: those that fire events (game code, which must find every earlier pose
+    /// written and no later one), drive a canvas group or may share joints with another. Everything
+    /// but those poses runs here, in order, as <see cref="AdvanceInTurn"/> runs it.
+    /// </summary>
+    private static void AdvanceInBatches(int count)
+    {
+        PoseBatch.WakeHelpers();
+        for (var i = 0; i < count; i++)
+        {
+            if (i + AdvanceAhead < count) Animators[i + AdvanceAhead]?.PrefetchPose(0);
+            var animator = Animators[i];
+            if (animator is null || !animator.IsActiveAndEnabled) continue;
+            try
+            {
+                if (!animator.AdvanceTime() || Batch.TryAdd(animator)) continue;
+            }
+            catch (Exception e)
+            {
+                Batch.Finish();
+                Debug.LogException(e, animator);
+                continue;
+            }
+            Batch.Finish();
+            try
+            {
+                animator.ApplyPose();
+                animator.FireEvents();
+            }
+            catch (Exception e) { Debug.LogException(e, animator); }
+        }
+        Batch.Finish();
     }
 
     /// <summary>

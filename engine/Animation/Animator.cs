@@ -28,6 +28,15 @@ public sealed class Animator : Behaviour, ISlotted
     private bool _stopped;
     private int _slot = -1;
 
+    // Whether _firing holds events, kept here so a crowd's walk reads no second object per animator.
+    private bool _hasFiring;
+
+    // Whether another animator sits above or below this one, so both may drive the same joints and must
+    // keep their order: looked at once after each enabling, when poses are first shared out. Of any two
+    // such animators the one looked at later sees the other, so it is enough that it keeps its place.
+    private bool _besideOtherAnimators;
+    private bool _besideLookedAt;
+
     /// <summary>The links from an animator to the transforms it poses: itself, then those of its bindings.</summary>
     internal const int PoseLinks = 1 + PoseBindings.Links;
 
@@ -155,6 +164,7 @@ public sealed class Animator : Behaviour, ISlotted
     {
         if (!KeepAnimatorStateOnDisable) _initialized = false;
         EnsureInitialized();
+        _besideLookedAt = false;
         AnimationSystem.Add(this);
     }
 
@@ -163,8 +173,19 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>One frame of playback; called by the animation service.</summary>
     internal void Advance()
     {
+        if (!AdvanceTime()) return;
+        ApplyPose();
+        FireEvents();
+    }
+
+    /// <summary>
+    /// The frame's playback before its pose: the states' times, the fade, the transitions and the events
+    /// to fire. False when there is nothing to pose (no state, or stopped).
+    /// </summary>
+    internal bool AdvanceTime()
+    {
         EnsureInitialized();
-        if (_stopped || _current.State is null) return;
+        if (_stopped || _current.State is null) return false;
         var delta = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         Step(ref _current, delta);
         if (_inTransition)
@@ -179,8 +200,31 @@ public sealed class Animator : Behaviour, ISlotted
             }
         }
         if (!_inTransition) TryTransitions();
+        return true;
+    }
+
+    /// <summary>
+    /// After <see cref="AdvanceTime"/>: whether this frame's pose may be written on another thread, in any
+    /// order with other animators' poses. It may not when events follow it, when it drives a canvas group,
+    /// or when another animator sits above or below this one and might drive the same joints. The curves
+    /// it samples are prepared here, on the main thread.
+    /// </summary>
+    internal bool MayPoseOffMainThread(int pass)
+    {
+        if (_hasFiring || IsBesideOtherAnimators()) return false;
+        return PoseBindings.PreparePoseOffMainThread(_current.State!.Clip, pass)
+            && (!_inTransition || PoseBindings.PreparePoseOffMainThread(_next.State!.Clip, pass));
+    }
+
+    /// <summary>
+    /// The pose of <see cref="ApplyPose"/>, on any thread, unless a clip's joints must be found first, which
+    /// reads the hierarchy and may allocate: then nothing is written and it returns false.
+    /// </summary>
+    internal bool TryApplyPoseOffMainThread()
+    {
+        if (!_bindings.IsBound(_current.State!.Clip) || (_inTransition && !_bindings.IsBound(_next.State!.Clip))) return false;
         ApplyPose();
-        FireEvents();
+        return true;
     }
 
     /// <summary>Starts loading one link of the chain to this animator's pose, 0 being the animator itself.</summary>
@@ -188,6 +232,33 @@ public sealed class Animator : Behaviour, ISlotted
     {
         if (link == 0) MemoryPrefetch.Object(this, PrefetchBytes);
         else _bindings.Prefetch(link - 1);
+    }
+
+    private bool IsBesideOtherAnimators()
+    {
+        if (!_besideLookedAt)
+        {
+            _besideOtherAnimators = HasAnimatorAbove(Transform) || HasAnimatorBelow(Transform);
+            _besideLookedAt = true;
+        }
+        return _besideOtherAnimators;
+    }
+
+    private static bool HasAnimatorAbove(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Animator>() is not null) return true;
+        return false;
+    }
+
+    private static bool HasAnimatorBelow(Transform transform)
+    {
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (child.GameObject.GetComponent<Animator>() is not null || HasAnimatorBelow(child)) return true;
+        }
+        return false;
     }
 
     private void EnsureInitialized()
@@ -258,7 +329,7 @@ public sealed class Animator : Behaviour, ISlotted
         return true;
     }
 
-    private void ApplyPose()
+    internal void ApplyPose()
     {
         _bindings.Apply(this, _current.State!.Clip, _current.ClipTime, 1f);
         if (_inTransition && _transitionDuration > 0f)
@@ -280,13 +351,17 @@ public sealed class Animator : Behaviour, ISlotted
             for (var loop = firstLoop; loop <= lastLoop; loop++)
             {
                 var at = loop + events[e].NormalizedTime;
-                if (at > before && at <= after) _firing.Add(events[e].FunctionName);
+                if (at > before && at <= after)
+                {
+                    _firing.Add(events[e].FunctionName);
+                    _hasFiring = true;
+                }
             }
     }
 
     // Events run after the frame's bookkeeping, so a handler that plays or fades another state
     // starts from a settled animator.
-    private void FireEvents()
+    internal void FireEvents()
     {
         if (_firing.Count == 0) return;
         for (var i = 0; i < _firing.Count; i++)
@@ -295,6 +370,7 @@ public sealed class Animator : Behaviour, ISlotted
             Send(_firing[i]);
         }
         _firing.Clear();
+        _hasFiring = false;
     }
 
     private void Send(string functionName)

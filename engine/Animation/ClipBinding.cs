@@ -59,6 +59,12 @@ internal sealed class ClipBinding
     }
 
     /// <summary>
+    /// Whether <see cref="Apply"/> would find its joints as they are: bound to the clip's current layout
+    /// with every joint alive, so it neither finds them again nor allocates and may run on any thread.
+    /// </summary>
+    public bool IsBound => _clip.IsLaidOutAs(_layout) && !HasDeadJoint();
+
+    /// <summary>
     /// Eulers are sampled whole and then blended as rotations, so equivalent angle triples never mix.
     /// The angles this binding wrote last stand for the rotation while nothing else has turned the joint.
     /// </summary>

@@ -7,6 +7,9 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class ClipLayout
 {
+    // The last stretch of the animation service without game code (see PoseBatch) that prepared every curve.
+    private int _preparedInPass;
+
     public ClipLayout(AnimationClip clip)
     {
         Version = clip.Version;
@@ -22,7 +25,11 @@ internal sealed class ClipLayout
             joints[index].Curves[(int)curves[i].Property] = curves[i].Curve;
         }
         Array.Resize(ref joints, count);
-        for (var i = 0; i < joints.Length; i++) joints[i].Classify();
+        for (var i = 0; i < joints.Length; i++)
+        {
+            joints[i].Classify();
+            DrivesCanvasGroup |= joints[i].Curves[(int)AnimatedProperty.CanvasGroupAlpha] is not null;
+        }
         Joints = joints;
     }
 
@@ -30,4 +37,21 @@ internal sealed class ClipLayout
     public int Version { get; }
 
     public JointCurves[] Joints { get; }
+
+    /// <summary>Whether a joint's canvas group alpha is driven, which only the main thread may write.</summary>
+    public bool DrivesCanvasGroup { get; }
+
+    /// <summary>
+    /// Works out every curve's segments, as their first evaluations would, once per stretch of the animation
+    /// service: no game code runs within one, so no key changes while several threads sample the curves.
+    /// </summary>
+    public void PrepareCurves(int pass)
+    {
+        if (_preparedInPass == pass) return;
+        var joints = Joints;
+        for (var i = 0; i < joints.Length; i++)
+            for (var p = 0; p <= (int)AnimatedProperty.CanvasGroupAlpha; p++)
+                joints[i].Curves[p]?.Prepare();
+        _preparedInPass = pass;
+    }
 }

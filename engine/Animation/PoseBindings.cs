@@ -30,6 +30,30 @@ internal sealed class PoseBindings
         Find(clip).Apply(owner, time, blend);
     }
 
+    /// <summary>Whether <see cref="Apply"/> of this clip would find nothing to make or to find again, so it may run on any thread.</summary>
+    public bool IsBound(AnimationClip clip)
+    {
+        if (clip.CurveCount == 0) return true;
+        if (ReferenceEquals(clip, _recent?.Clip)) return _recent!.IsBound;
+        if (ReferenceEquals(clip, _other?.Clip)) return _other!.IsBound;
+        for (var i = 0; i < _bindings.Count; i++)
+            if (ReferenceEquals(_bindings[i].Clip, clip)) return _bindings[i].IsBound;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the clip's pose may be written on another thread (it drives no canvas group), after its
+    /// curves are prepared on this one.
+    /// </summary>
+    public static bool PreparePoseOffMainThread(AnimationClip clip, int pass)
+    {
+        if (clip.CurveCount == 0) return true;
+        var layout = clip.Layout;
+        if (layout.DrivesCanvasGroup) return false;
+        layout.PrepareCurves(pass);
+        return true;
+    }
+
     private ClipBinding Find(AnimationClip clip)
     {
         if (ReferenceEquals(clip, _recent?.Clip)) return _recent!;

@@ -13,6 +13,10 @@ public sealed class Transform : Component
     // children; a read checks the chain only when something has changed anywhere since its last check.
     private static long _lastStamp;
     private long _changedAt = ++_lastStamp;
+
+    // Non-zero while several threads write local poses at once: every change then takes this one stamp,
+    // drawn before they started, since nothing reads a world pose until they have all ended.
+    private static long _sharedStamp;
     private long _chainStamp;
     private long _chainCheckedAt = -1;
     private long _worldStamp = -1;
@@ -340,7 +344,15 @@ public sealed class Transform : Component
         return m;
     }
 
-    private void Changed() => _changedAt = ++_lastStamp;
+    private void Changed() => _changedAt = _sharedStamp == 0 ? ++_lastStamp : _sharedStamp;
+
+    /// <summary>
+    /// Until <see cref="EndSharedStamp"/>, changes of local poses may be made on several threads at once
+    /// (each transform on one): they all take one new stamp, so every world pose below them reads as changed.
+    /// </summary>
+    internal static void BeginSharedStamp() => _sharedStamp = ++_lastStamp;
+
+    internal static void EndSharedStamp() => _sharedStamp = 0;
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
