@@ -62,7 +62,8 @@ internal static class AnimationSystem
     /// </summary>
     private static void AdvanceInBatches(int count)
     {
-        PoseBatch.WakeHelpers();
+        // Helpers asleep since the last frame take longer to wake than the walk takes to fill the first batch.
+        WorkerTeam.Wake();
         for (var i = 0; i < count; i++)
         {
             if (i + AdvanceAhead < count) Animators[i + AdvanceAhead]?.PrefetchPose(0);

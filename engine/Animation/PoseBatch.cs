@@ -26,12 +26,6 @@ internal sealed class PoseBatch : IChunkWork
     // are prepared again after a handler might have changed their keys (0: never prepared).
     private int _pass = 1;
 
-    /// <summary>
-    /// Gets the helper threads going before the walk that fills the batch, so they are awake when its poses
-    /// are ready: a helper asleep since the last frame takes tens of microseconds to wake.
-    /// </summary>
-    public static void WakeHelpers() => WorkerTeam.Run(NoWork.Instance, 2);
-
     /// <summary>Queues the animator's pose, or says it must be written in its place, on the main thread.</summary>
     public bool TryAdd(Animator animator)
     {
@@ -118,12 +112,5 @@ internal sealed class PoseBatch : IChunkWork
         Array.Resize(ref _members, size);
         Array.Resize(ref _failures, size);
         Array.Resize(ref _left, size);
-    }
-
-    private sealed class NoWork : IChunkWork
-    {
-        public static readonly NoWork Instance = new();
-
-        public void RunChunk(int chunk) { }
     }
 }

@@ -22,10 +22,11 @@ public static class WorkerTeam
     private static Thread[] _threads = [];
     private static int _helpers = DefaultHelpers;
 
-    // The piece being run: the work, its chunk count and, in one word, its number and the next chunk to
-    // take (number in the high half), so a helper late from the last piece can take nothing from this one.
+    // The piece being run and, in one word, its number (high half) and how many of its chunks are still
+    // to be taken (low half), handed out from the last down. A helper late from the last piece reads the
+    // word before it takes anything, so it can take nothing from this one, and a chunk can be taken only
+    // while its piece is unfinished, when the work read before taking it is still that piece's.
     private static IChunkWork? _work;
-    private static int _chunks;
     private static long _ticket;
     private static int _unfinished;
     private static int _sleeping;
@@ -49,31 +50,46 @@ public static class WorkerTeam
             for (var chunk = 0; chunk < chunks; chunk++) work.RunChunk(chunk);
             return;
         }
-        EnsureThreads();
         _work = work;
-        _chunks = chunks;
         _failure = null;
         Volatile.Write(ref _unfinished, chunks);
-        var piece = (Volatile.Read(ref _ticket) >> 32) + 1;
-        // A full fence: a helper that counts itself asleep afterwards sees this piece before it sleeps.
-        Interlocked.Exchange(ref _ticket, piece << 32);
-        if (Volatile.Read(ref _sleeping) > 0)
-            lock (Gate) Monitor.PulseAll(Gate);
-        TakeChunks(piece, work, chunks);
+        var piece = Publish(chunks);
+        TakeChunks(piece, work);
         var spin = new SpinWait();
         while (Volatile.Read(ref _unfinished) > 0) spin.SpinOnce(sleep1Threshold: -1);
         _work = null;
         if (_failure is { } failure) ExceptionDispatchInfo.Throw(failure);
     }
 
-    private static void TakeChunks(long piece, IChunkWork work, int chunks)
+    /// <summary>
+    /// Gets sleeping helpers up ahead of a piece about to come, so they are looking for it when it does:
+    /// waking a thread takes longer than the main thread's bookkeeping before the piece.
+    /// </summary>
+    public static void Wake()
+    {
+        if (_helpers > 0) Publish(0);
+    }
+
+    private static long Publish(int chunks)
+    {
+        EnsureThreads();
+        var piece = (Volatile.Read(ref _ticket) >> 32) + 1;
+        // A full fence: a helper that counts itself asleep afterwards sees this piece before it sleeps.
+        Interlocked.Exchange(ref _ticket, (piece << 32) | (uint)chunks);
+        if (Volatile.Read(ref _sleeping) > 0)
+            lock (Gate) Monitor.PulseAll(Gate);
+        return piece;
+    }
+
+    private static void TakeChunks(long piece, IChunkWork work)
     {
         while (true)
         {
             var ticket = Volatile.Read(ref _ticket);
-            var chunk = (int)ticket;
-            if (ticket >> 32 != piece || chunk >= chunks) return;
-            if (Interlocked.CompareExchange(ref _ticket, ticket + 1, ticket) != ticket) continue;
+            var left = (int)ticket;
+            if (ticket >> 32 != piece || left == 0) return;
+            if (Interlocked.CompareExchange(ref _ticket, ticket - 1, ticket) != ticket) continue;
+            var chunk = left - 1;
             try { work.RunChunk(chunk); }
             catch (Exception e) { Interlocked.CompareExchange(ref _failure, e, null); }
             Interlocked.Decrement(ref _unfinished);
@@ -107,8 +123,7 @@ public static class WorkerTeam
             // A helper beyond today's count stays out, so lowering the count takes effect at once.
             if (index >= _helpers) continue;
             var work = _work;
-            var chunks = _chunks;
-            if (work is not null) TakeChunks(piece, work, chunks);
+            if (work is not null) TakeChunks(piece, work);
         }
     }
 

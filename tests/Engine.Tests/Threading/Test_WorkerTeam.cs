@@ -24,6 +24,29 @@ public sealed class Test_WorkerTeam
     }
 
     [Fact]
+    public void Pieces_of_changing_sizes_back_to_back_run_each_chunk_once()
+    {
+        var before = WorkerTeam.Helpers;
+        WorkerTeam.Helpers = 7;
+        try
+        {
+            // A helper late from a small piece must take nothing of the larger one that follows it.
+            var small = new CountingWork(2);
+            var large = new CountingWork(40);
+            const int Pieces = 20_000;
+            for (var piece = 0; piece < Pieces; piece++)
+            {
+                WorkerTeam.Run(small, 2);
+                WorkerTeam.Run(large, 40);
+                if (piece % 100 == 0) WorkerTeam.Wake();
+            }
+            Assert.All(small.Runs, runs => Assert.Equal(Pieces, runs));
+            Assert.All(large.Runs, runs => Assert.Equal(Pieces, runs));
+        }
+        finally { WorkerTeam.Helpers = before; }
+    }
+
+    [Fact]
     public void Without_helpers_chunks_run_in_order_on_the_calling_thread()
     {
         var before = WorkerTeam.Helpers;
