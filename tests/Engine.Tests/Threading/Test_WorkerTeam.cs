@@ -12,23 +12,18 @@ public sealed class Test_WorkerTeam
     [InlineData(7, 500)]
     public void Every_chunk_runs_once_for_every_piece(int helpers, int chunks)
     {
-        var before = WorkerTeam.Helpers;
-        WorkerTeam.Helpers = helpers;
-        try
+        WithHelpers(helpers, () =>
         {
             var work = new CountingWork(chunks);
             for (var piece = 0; piece < 200; piece++) WorkerTeam.Run(work, chunks);
             Assert.All(work.Runs, runs => Assert.Equal(200, runs));
-        }
-        finally { WorkerTeam.Helpers = before; }
+        });
     }
 
     [Fact]
     public void Pieces_of_changing_sizes_back_to_back_run_each_chunk_once()
     {
-        var before = WorkerTeam.Helpers;
-        WorkerTeam.Helpers = 7;
-        try
+        WithHelpers(7, () =>
         {
             // A helper late from a small piece must take nothing of the larger one that follows it.
             var small = new CountingWork(2);
@@ -42,31 +37,25 @@ public sealed class Test_WorkerTeam
             }
             Assert.All(small.Runs, runs => Assert.Equal(Pieces, runs));
             Assert.All(large.Runs, runs => Assert.Equal(Pieces, runs));
-        }
-        finally { WorkerTeam.Helpers = before; }
+        });
     }
 
     [Fact]
     public void Without_helpers_chunks_run_in_order_on_the_calling_thread()
     {
-        var before = WorkerTeam.Helpers;
-        WorkerTeam.Helpers = 0;
-        try
+        WithHelpers(0, () =>
         {
             var work = new OrderWork();
             WorkerTeam.Run(work, 5);
             Assert.Equal([0, 1, 2, 3, 4], work.Order);
             Assert.All(work.Threads, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
-        }
-        finally { WorkerTeam.Helpers = before; }
+        });
     }
 
     [Fact]
     public void A_failing_chunk_is_thrown_on_the_calling_thread_after_the_others_ran()
     {
-        var before = WorkerTeam.Helpers;
-        WorkerTeam.Helpers = 3;
-        try
+        WithHelpers(3, () =>
         {
             var work = new FailingWork(failing: 10);
             var error = Assert.Throws<InvalidOperationException>(() => WorkerTeam.Run(work, 64));
@@ -76,7 +65,14 @@ public sealed class Test_WorkerTeam
             var counting = new CountingWork(16);
             WorkerTeam.Run(counting, 16);
             Assert.All(counting.Runs, runs => Assert.Equal(1, runs));
-        }
+        });
+    }
+
+    private static void WithHelpers(int helpers, Action test)
+    {
+        var before = WorkerTeam.Helpers;
+        WorkerTeam.Helpers = helpers;
+        try { test(); }
         finally { WorkerTeam.Helpers = before; }
     }
 
