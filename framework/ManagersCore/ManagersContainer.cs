@@ -103,7 +103,8 @@ public sealed class ManagersContainer : Singleton<ManagersContainer>
     {
         private readonly TaskCompletionSource<TResult?> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly Type _managerType;
-        private readonly StackTrace _callerTrace;
+        // Let go once the wait is over: its time-out stays queued, holding this wait, until it falls due.
+        private StackTrace? _callerTrace;
         private readonly IDisposable _subscription;
         private readonly TimerHandle _timeOut;
 
@@ -122,6 +123,7 @@ public sealed class ManagersContainer : Singleton<ManagersContainer>
             if (manager.GetType() != _managerType) return;
             _timeOut.Cancel();
             _subscription.Dispose();
+            _callerTrace = null;
             _completion.TrySetResult((TResult)manager);
         }
 
