@@ -29,6 +29,9 @@ internal static class FrameCostBenchmark
     public static Measurement Measure(string label, Action<Scene> build, int warmUpFrames, int measuredFrames, Action? measuring = null,
         Action<TestRuntime>? measured = null)
     {
+        // Each row starts from a compacted heap: otherwise its objects are promoted into the holes the
+        // rows before it left, scattered, and a row measures the rows before it as well as itself.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         using var runtime = TestRuntime.Start();
         SceneManager.RegisterScene(SceneName, build);
         runtime.LoadScene(SceneName);
