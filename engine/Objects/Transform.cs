@@ -68,10 +68,10 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_structure.CheckedAt != _lastStructureStamp)
+            if (Volatile.Read(ref _structure.CheckedAt) != _lastStructureStamp)
             {
                 _structure.ChainStamp = Parent is { } parent ? Math.Max(_structure.ChangedAt, parent.StructureVersion) : _structure.ChangedAt;
-                _structure.CheckedAt = _lastStructureStamp;
+                Volatile.Write(ref _structure.CheckedAt, _lastStructureStamp);
             }
             return _structure.ChainStamp;
         }
@@ -293,13 +293,18 @@ public sealed class Transform : Component
         Changed();
     }
 
+    // Reads of world poses may run on several threads at once while no pose changes (the physics step
+    // works out its shapes in chunks), and two of them may then bring one cache up to date together.
+    // Both write the same values, and the stamp saying a cache is current is written after its values
+    // (release) and read before them (acquire), so a reader that finds it current reads finished values.
+
     /// <summary>The newest stamp of this transform and its parents, worked out again only after a change somewhere.</summary>
     private long ChainStamp()
     {
-        if (_chainCheckedAt != _lastStamp)
+        if (Volatile.Read(ref _chainCheckedAt) != _lastStamp)
         {
             _chainStamp = Parent is { } parent ? Math.Max(_changedAt, parent.ChainStamp()) : _changedAt;
-            _chainCheckedAt = _lastStamp;
+            Volatile.Write(ref _chainCheckedAt, _lastStamp);
         }
         return _chainStamp;
     }
@@ -307,9 +312,9 @@ public sealed class Transform : Component
     private void EnsureWorld()
     {
         var stamp = ChainStamp();
-        if (stamp == _worldStamp) return;
+        if (stamp == Volatile.Read(ref _worldStamp)) return;
         RefreshWorld();
-        _worldStamp = stamp;
+        Volatile.Write(ref _worldStamp, stamp);
     }
 
     /// <summary>The world matrix, rotation and scale at once; the parent's are up to date once its matrix is read.</summary>

@@ -26,6 +26,9 @@ public static class PhysicsWorld
     /// <summary>Below this many candidate pairs per chunk the trigger tests run on the calling thread.</summary>
     private const int LeastPairsPerChunk = 1024;
 
+    /// <summary>Below this many colliders per chunk the step's shapes are prepared on the calling thread.</summary>
+    private const int LeastCollidersPerChunk = 512;
+
     /// <summary>How far an endless ray or cast is followed through the grid: beyond any field.</summary>
     private const float MaxQueryReach = 1e6f;
 
@@ -42,6 +45,7 @@ public static class PhysicsWorld
     // The step's shapes, owners, bodies and motions side by side, so the narrow phase and the solver
     // read arrays instead of colliders scattered over the heap.
     private static WorldShape[] _shapes = new WorldShape[64];
+    private static WorldShape[] _lastShapes = new WorldShape[64];
     private static GameObject?[] _owners = new GameObject?[64];
     private static int[] _sequences = new int[64];
     private static Rigidbody?[] _bodies = new Rigidbody?[64];
@@ -50,6 +54,7 @@ public static class PhysicsWorld
     // Whether each candidate pair of the step is a trigger overlap, tested in chunks and then reported in order.
     private static bool[] _triggerOverlaps = new bool[256];
     private static readonly TriggerPairTests TriggerTests = new();
+    private static readonly ShapePreparation ShapePreparations = new();
     private static int _nextSequence;
     private static int _stepNumber;
     private static int _gridStep;
@@ -278,72 +283,88 @@ public static class PhysicsWorld
         return simulated;
     }
 
-    /// <summary>World shapes, motion since the last step and (swept) bounds of every registered collider.</summary>
+    /// <summary>
+    /// World shapes, motion since the last step and (swept) bounds of every registered collider (the list
+    /// was closed up at the start of the step, so a collider's place in it is its place in the step's
+    /// arrays). A crowded scene prepares its colliders in chunks on the worker team: each writes only its
+    /// colliders' places, and nothing changes a pose meanwhile, so reading world poses on several threads
+    /// at once is safe (see <see cref="Transform"/>).
+    /// </summary>
     private static int Prepare(bool findBodies)
     {
         var count = Colliders.Count;
-        if (_active.Length < count)
+        // Motion is measured from the last step's shapes, and a shape that still stands is taken from
+        // there, so they stay whole in their own array while this step's are written.
+        (_shapes, _lastShapes) = (_lastShapes, _shapes);
+        if (_active.Length < count) Grow(count);
+        // The last step's grid is kept for queries until now; places beyond this step's colliders let go of theirs.
+        if (_activeCount > count)
         {
-            var size = _active.Length;
-            while (size < count) size *= 2;
-            _active = new Collider[size];
-            _mins = new Vector3[size];
-            _maxs = new Vector3[size];
-            _filters = new PairFilter[size];
-            // The last step's shapes are where this one measures motion from, and what it reuses.
-            Array.Resize(ref _shapes, size);
-            _owners = new GameObject?[size];
-            _sequences = new int[size];
-            _bodies = new Rigidbody?[size];
-            _motions = new Vector3[size];
-            _sweeping = new bool[size];
+            Array.Clear(_active, count, _activeCount - count);
+            Array.Clear(_owners, count, _activeCount - count);
+            Array.Clear(_bodies, count, _activeCount - count);
         }
-        // The last step's grid is kept for queries until now.
-        Array.Clear(_active, 0, _activeCount);
-        Array.Clear(_owners, 0, _activeCount);
-        Array.Clear(_bodies, 0, _activeCount);
-        var n = 0;
-        for (var i = 0; i < count; i++)
+        var chunks = StepChunks.For(count, LeastCollidersPerChunk);
+        if (chunks == 1) PrepareRange(0, count, findBodies);
+        else WorkerTeam.Run(ShapePreparations.For(count, chunks, findBodies), chunks);
+        _preparedStep = _stepNumber;
+        _activeCount = count;
+        return count;
+    }
+
+    private static void Grow(int count)
+    {
+        var size = _active.Length;
+        while (size < count) size *= 2;
+        _active = new Collider[size];
+        _mins = new Vector3[size];
+        _maxs = new Vector3[size];
+        _filters = new PairFilter[size];
+        Array.Resize(ref _lastShapes, size);
+        _shapes = new WorldShape[size];
+        _owners = new GameObject?[size];
+        _sequences = new int[size];
+        _bodies = new Rigidbody?[size];
+        _motions = new Vector3[size];
+        _sweeping = new bool[size];
+    }
+
+    private static void PrepareRange(int start, int end, bool findBodies)
+    {
+        for (var i = start; i < end; i++)
         {
-            PrefetchCollidersAhead(i, count);
-            var collider = Colliders[i];
-            if (collider is null) continue;
-            ref var shape = ref _shapes[n];
-            // A collider entered in the last step stood at this place or further on (the list is only ever
-            // closed up), so its entry there is read before this loop overwrites it.
+            PrefetchCollidersAhead(i, end);
+            var collider = Colliders[i]!;
+            ref var shape = ref _shapes[i];
             var worldVersion = collider.Transform.WorldVersion;
             var entered = collider.GridStep == _preparedStep;
             var last = collider.GridIndex;
-            var previousCenter = entered ? _shapes[last].Center : default;
+            var previousCenter = entered ? _lastShapes[last].Center : default;
             if (!entered || !collider.StandsInGrid(_preparedStep, worldVersion)) shape = collider.ComputeShape();
-            else if (last != n) shape = _shapes[last];
-            collider.EnterGrid(_stepNumber, n, worldVersion);
+            else shape = _lastShapes[last];
+            collider.EnterGrid(_stepNumber, i, worldVersion);
             var motion = entered ? shape.Center - previousCenter : Vector3.Zero;
             var reach = shape.Thickness * 0.5f;
             var sweeping = motion.LengthSquared() > reach * reach;
             var body = findBodies ? collider.Body() : null;
             var owner = collider.GameObject;
             var layer = owner.Layer & 31;
-            _filters[n] = new PairFilter
+            _filters[i] = new PairFilter
             {
                 Layer = 1u << layer,
                 MeetsLayers = CollidingLayers[layer],
                 UsesPairs = collider.IsTrigger || body is { IsSimulated: true },
                 IsTrigger = collider.IsTrigger,
             };
-            _active[n] = collider;
-            _owners[n] = owner;
-            _sequences[n] = collider.Sequence;
-            _bodies[n] = body;
-            _motions[n] = motion;
-            _sweeping[n] = sweeping;
-            _mins[n] = sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
-            _maxs[n] = sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
-            n++;
+            _active[i] = collider;
+            _owners[i] = owner;
+            _sequences[i] = collider.Sequence;
+            _bodies[i] = body;
+            _motions[i] = motion;
+            _sweeping[i] = sweeping;
+            _mins[i] = sweeping ? Vector3.Min(shape.Min, shape.Min - motion) : shape.Min;
+            _maxs[i] = sweeping ? Vector3.Max(shape.Max, shape.Max - motion) : shape.Max;
         }
-        _preparedStep = _stepNumber;
-        _activeCount = n;
-        return n;
     }
 
     /// <summary>
@@ -483,6 +504,24 @@ public static class PhysicsWorld
 
         public void RunChunk(int chunk) =>
             TestTriggerPairs(StepChunks.Start(chunk, _chunks, _pairs), StepChunks.Start(chunk + 1, _chunks, _pairs));
+    }
+
+    private sealed class ShapePreparation : IChunkWork
+    {
+        private int _colliders;
+        private int _chunks;
+        private bool _findBodies;
+
+        public ShapePreparation For(int colliders, int chunks, bool findBodies)
+        {
+            _colliders = colliders;
+            _chunks = chunks;
+            _findBodies = findBodies;
+            return this;
+        }
+
+        public void RunChunk(int chunk) =>
+            PrepareRange(StepChunks.Start(chunk, _chunks, _colliders), StepChunks.Start(chunk + 1, _chunks, _colliders), _findBodies);
     }
 
     /// <summary>Registration order: the order of the registration numbers.</summary>
