@@ -31,7 +31,6 @@ internal sealed class TriggerTracker
     private int[] _order = new int[64];
     private long[] _sortKeys = new long[64];
     private long[] _sortKeysScratch = new long[64];
-    private int[] _orderScratch = new int[64];
     // The digit counts of every pass, all taken in one walk over the keys.
     private readonly int[] _digitCounts = new int[MostPasses * RadixSize];
     private int[] _enters = new int[64];
@@ -109,16 +108,15 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// Lays this step's pairs out in <see cref="_current"/> by key: as they are when they came in order,
-    /// else after a stable radix sort of keys packed into the bits the registration numbers span, in
-    /// linear time, moving the places along with the keys so no pass looks a key up. The digits of every
-    /// pass are counted in the walk that packs the keys.
+    /// else after a radix sort in linear time of keys packed into the bits the registration numbers span,
+    /// with the place where the pair came in the bits below, so one array of numbers is moved and pairs
+    /// of equal keys keep the order they came in. The digits of every pass are counted in the walk that
+    /// packs the keys.
     /// </summary>
     private void Sort()
     {
         var count = _currentCount;
         EnsureRoom(ref _current, count);
-        EnsureRoom(ref _order, count);
-        EnsureRoom(ref _orderScratch, count);
         EnsureRoom(ref _sortKeys, count);
         EnsureRoom(ref _sortKeysScratch, count);
         var lowestA = int.MaxValue;
@@ -141,29 +139,36 @@ internal sealed class TriggerTracker
             for (var i = 0; i < count; i++) _current[i] = new Pair(_addedKeys[i], i);
             return;
         }
-        var bitsB = 32 - System.Numerics.BitOperations.LeadingZeroCount(highestB);
-        var bits = bitsB + 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)(highestA - lowestA));
-        var passes = (bits + RadixBits - 1) / RadixBits;
+        var placeBits = BitsOf((uint)count);
+        var bitsB = BitsOf(highestB);
+        var keyBits = bitsB + BitsOf((uint)(highestA - lowestA));
+        if (placeBits + keyBits > 63)
+        {
+            SortByComparison(count);
+            return;
+        }
+        var passes = (keyBits + RadixBits - 1) / RadixBits;
         var counts = _digitCounts.AsSpan(0, passes * RadixSize);
         counts.Clear();
         for (var i = 0; i < count; i++)
         {
             var key = _addedKeys[i];
-            var packed = (((key >> 32) - lowestA) << bitsB) | (uint)key;
+            var packed = (((((key >> 32) - lowestA) << bitsB) | (uint)key) << placeBits) | (uint)i;
             _sortKeys[i] = packed;
-            _order[i] = i;
-            for (var pass = 0; pass < passes; pass++) counts[pass * RadixSize + Digit(packed, pass * RadixBits)]++;
+            for (var pass = 0; pass < passes; pass++) counts[pass * RadixSize + Digit(packed, placeBits + pass * RadixBits)]++;
         }
-        for (var pass = 0; pass < passes; pass++) RadixPass(count, pass);
+        for (var pass = 0; pass < passes; pass++) RadixPass(count, pass, placeBits + pass * RadixBits);
+        var placeMask = (1L << placeBits) - 1;
         var maskB = (1L << bitsB) - 1;
         for (var i = 0; i < count; i++)
         {
             var packed = _sortKeys[i];
-            _current[i] = new Pair((((packed >> bitsB) + lowestA) << 32) | (packed & maskB), _order[i]);
+            var key = packed >> placeBits;
+            _current[i] = new Pair((((key >> bitsB) + lowestA) << 32) | (key & maskB), (int)(packed & placeMask));
         }
     }
 
-    private void RadixPass(int count, int pass)
+    private void RadixPass(int count, int pass, int shift)
     {
         var slots = _digitCounts.AsSpan(pass * RadixSize, RadixSize);
         var slot = 0;
@@ -173,17 +178,25 @@ internal sealed class TriggerTracker
             slots[d] = slot;
             slot += inDigit;
         }
-        var shift = pass * RadixBits;
         for (var i = 0; i < count; i++)
         {
-            var key = _sortKeys[i];
-            var to = slots[Digit(key, shift)]++;
-            _sortKeysScratch[to] = key;
-            _orderScratch[to] = _order[i];
+            var packed = _sortKeys[i];
+            _sortKeysScratch[slots[Digit(packed, shift)]++] = packed;
         }
-        (_order, _orderScratch) = (_orderScratch, _order);
         (_sortKeys, _sortKeysScratch) = (_sortKeysScratch, _sortKeys);
     }
+
+    /// <summary>For registration numbers too far apart to pack with the places: pairs of equal keys are one pair reported twice, whichever place is kept.</summary>
+    private void SortByComparison(int count)
+    {
+        EnsureRoom(ref _order, count);
+        Array.Copy(_addedKeys, _sortKeys, count);
+        for (var i = 0; i < count; i++) _order[i] = i;
+        Array.Sort(_sortKeys, _order, 0, count);
+        for (var i = 0; i < count; i++) _current[i] = new Pair(_sortKeys[i], _order[i]);
+    }
+
+    private static int BitsOf(uint value) => 32 - System.Numerics.BitOperations.LeadingZeroCount(value);
 
     private static int Digit(long key, int shift) => (int)((ulong)key >> shift) & (RadixSize - 1);
 
