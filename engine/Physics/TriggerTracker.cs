@@ -15,6 +15,7 @@ internal sealed class TriggerTracker
 {
     private const int RadixBits = 11;
     private const int RadixSize = 1 << RadixBits;
+    private const int MostPasses = (64 + RadixBits - 1) / RadixBits;
 
     // A step's colliders stay where they were added, this step's and the last step's; the pairs name
     // them by that place and hold nothing the collector follows, so laying them out in key order (where
@@ -23,14 +24,15 @@ internal sealed class TriggerTracker
     // the collider itself to check its type, a cache miss for every pair.
     private Partners[] _colliders = new Partners[64];
     private Partners[] _previousColliders = new Partners[64];
-    private Pair[] _added = new Pair[64];
+    // The key of each pair as it came; where it came is its place.
+    private long[] _addedKeys = new long[64];
     private Pair[] _current = new Pair[64];
     private Pair[] _previous = new Pair[64];
     private int[] _order = new int[64];
     private long[] _sortKeys = new long[64];
     private long[] _sortKeysScratch = new long[64];
-    private int[] _orderScratch = new int[64];
-    private readonly int[] _digitCounts = new int[RadixSize + 1];
+    // The digit counts of every pass, all taken in one walk over the keys.
+    private readonly int[] _digitCounts = new int[MostPasses * RadixSize];
     private int[] _enters = new int[64];
     private int[] _exits = new int[64];
     private int _currentCount;
@@ -48,13 +50,13 @@ internal sealed class TriggerTracker
             (a, b) = (b, a);
             (sequenceA, sequenceB) = (sequenceB, sequenceA);
         }
-        if (_currentCount == _added.Length)
+        if (_currentCount == _addedKeys.Length)
         {
-            Array.Resize(ref _added, _added.Length * 2);
-            Array.Resize(ref _colliders, _added.Length);
+            Array.Resize(ref _addedKeys, _addedKeys.Length * 2);
+            Array.Resize(ref _colliders, _addedKeys.Length);
         }
         _colliders[_currentCount] = new Partners(a, b);
-        _added[_currentCount] = new Pair(((long)sequenceA << 32) | (uint)sequenceB, _currentCount);
+        _addedKeys[_currentCount] = ((long)sequenceA << 32) | (uint)sequenceB;
         _currentCount++;
     }
 
@@ -105,57 +107,96 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// Lays this step's pairs out in <see cref="_current"/> by key: copied as they are when they came in
-    /// order, else after a stable radix sort of keys packed into the bits the registration numbers use,
-    /// in linear time, moving the keys along with the places so no pass looks a key up.
+    /// Lays this step's pairs out in <see cref="_current"/> by key: as they are when they came in order,
+    /// else after a radix sort in linear time of keys packed into the bits the registration numbers span,
+    /// with the place where the pair came in the bits below, so one array of numbers is moved and pairs
+    /// of equal keys keep the order they came in. The digits of every pass are counted in the walk that
+    /// packs the keys.
     /// </summary>
     private void Sort()
     {
         var count = _currentCount;
         EnsureRoom(ref _current, count);
-        EnsureRoom(ref _order, count);
-        EnsureRoom(ref _orderScratch, count);
         EnsureRoom(ref _sortKeys, count);
         EnsureRoom(ref _sortKeysScratch, count);
-        uint highest = 0;
-        for (var i = 0; i < count; i++) highest |= (uint)_added[i].SequenceB;
-        var bits = 32 - System.Numerics.BitOperations.LeadingZeroCount(highest);
+        var lowestA = int.MaxValue;
+        var highestA = 0;
+        uint highestB = 0;
         var ordered = true;
         var last = long.MinValue;
         for (var i = 0; i < count; i++)
         {
-            // The first number is the smaller: both fit in the second's bits.
-            ref readonly var pair = ref _added[i];
-            var key = ((long)pair.SequenceA << bits) | (uint)pair.SequenceB;
+            var key = _addedKeys[i];
+            var a = (int)(key >> 32);
+            lowestA = Math.Min(lowestA, a);
+            highestA = Math.Max(highestA, a);
+            highestB |= (uint)key;
             ordered &= key >= last;
             last = key;
-            _sortKeys[i] = key;
-            _order[i] = i;
         }
         if (ordered)
         {
-            Array.Copy(_added, _current, count);
+            for (var i = 0; i < count; i++) _current[i] = new Pair(_addedKeys[i], i);
             return;
         }
-        for (var shift = 0; shift < 2 * bits; shift += RadixBits) RadixPass(count, shift);
-        for (var i = 0; i < count; i++) _current[i] = _added[_order[i]];
-    }
-
-    private void RadixPass(int count, int shift)
-    {
-        Array.Clear(_digitCounts);
-        for (var i = 0; i < count; i++) _digitCounts[Digit(_sortKeys[i], shift) + 1]++;
-        for (var d = 0; d < RadixSize; d++) _digitCounts[d + 1] += _digitCounts[d];
+        var placeBits = BitsOf((uint)count);
+        var bitsB = BitsOf(highestB);
+        var keyBits = bitsB + BitsOf((uint)(highestA - lowestA));
+        if (placeBits + keyBits > 63)
+        {
+            SortByComparison(count);
+            return;
+        }
+        var passes = (keyBits + RadixBits - 1) / RadixBits;
+        var counts = _digitCounts.AsSpan(0, passes * RadixSize);
+        counts.Clear();
         for (var i = 0; i < count; i++)
         {
-            var key = _sortKeys[i];
-            var slot = _digitCounts[Digit(key, shift)]++;
-            _sortKeysScratch[slot] = key;
-            _orderScratch[slot] = _order[i];
+            var key = _addedKeys[i];
+            var packed = (((((key >> 32) - lowestA) << bitsB) | (uint)key) << placeBits) | (uint)i;
+            _sortKeys[i] = packed;
+            for (var pass = 0; pass < passes; pass++) counts[pass * RadixSize + Digit(packed, placeBits + pass * RadixBits)]++;
         }
-        (_order, _orderScratch) = (_orderScratch, _order);
+        for (var pass = 0; pass < passes; pass++) RadixPass(count, pass, placeBits + pass * RadixBits);
+        var placeMask = (1L << placeBits) - 1;
+        var maskB = (1L << bitsB) - 1;
+        for (var i = 0; i < count; i++)
+        {
+            var packed = _sortKeys[i];
+            var key = packed >> placeBits;
+            _current[i] = new Pair((((key >> bitsB) + lowestA) << 32) | (key & maskB), (int)(packed & placeMask));
+        }
+    }
+
+    private void RadixPass(int count, int pass, int shift)
+    {
+        var slots = _digitCounts.AsSpan(pass * RadixSize, RadixSize);
+        var slot = 0;
+        for (var d = 0; d < RadixSize; d++)
+        {
+            var inDigit = slots[d];
+            slots[d] = slot;
+            slot += inDigit;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var packed = _sortKeys[i];
+            _sortKeysScratch[slots[Digit(packed, shift)]++] = packed;
+        }
         (_sortKeys, _sortKeysScratch) = (_sortKeysScratch, _sortKeys);
     }
+
+    /// <summary>For registration numbers too far apart to pack with the places: pairs of equal keys are one pair reported twice, whichever place is kept.</summary>
+    private void SortByComparison(int count)
+    {
+        EnsureRoom(ref _order, count);
+        Array.Copy(_addedKeys, _sortKeys, count);
+        for (var i = 0; i < count; i++) _order[i] = i;
+        Array.Sort(_sortKeys, _order, 0, count);
+        for (var i = 0; i < count; i++) _current[i] = new Pair(_sortKeys[i], _order[i]);
+    }
+
+    private static int BitsOf(uint value) => 32 - System.Numerics.BitOperations.LeadingZeroCount(value);
 
     private static int Digit(long key, int shift) => (int)((ulong)key >> shift) & (RadixSize - 1);
 
@@ -212,12 +253,12 @@ internal sealed class TriggerTracker
         (_previousColliders, _colliders) = (_colliders, _previousColliders);
         _previousCount = _currentCount;
         _currentCount = 0;
-        EnsureRoom(ref _colliders, _added.Length);
+        EnsureRoom(ref _colliders, _addedKeys.Length);
     }
 
     private void EnsureRoom<T>(ref T[] array, int needed)
     {
-        if (array.Length < needed) array = new T[_added.Length];
+        if (array.Length < needed) array = new T[_addedKeys.Length];
     }
 
     private void EnsureEventRoom(int needed)
