@@ -66,6 +66,7 @@ internal sealed class BroadPhase : IChunkWork
     private enum Phase
     {
         Enter,
+        SplitByCellChunk,
         SortAndCompareCells,
         CompareLarge,
     }
@@ -92,11 +93,14 @@ internal sealed class BroadPhase : IChunkWork
         EnsureEnteredChunks();
         for (var c = 0; c < _itemChunks; c++) _entered[c].Begin(StepChunks.Start(c, _itemChunks, count), StepChunks.Start(c + 1, _itemChunks, count));
         // A chunk out of room stops before the item that does not fit; it goes on from there once it has more.
+        // Each chunk also splits its entries by the cells' chunk they fall in, with the last step's buckets
+        // and cells' chunks; a crowd that changed those is split again once they are known.
         do RunPhase(Phase.Enter, _itemChunks);
         while (GrowFullChunks());
         JoinEntered();
         SetUpBuckets();
         _cellChunks = StepChunks.For(_entryCount, LeastEntriesPerChunk);
+        if (!EnsureSplitByCellChunk()) RunPhase(Phase.SplitByCellChunk, _itemChunks);
         _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
         EnsureChunkStates(count);
         SplitLarge();
@@ -121,7 +125,14 @@ internal sealed class BroadPhase : IChunkWork
         switch (_phase)
         {
             case Phase.Enter:
-                Enter(_entered[chunk]);
+            {
+                var entered = _entered[chunk];
+                Enter(entered);
+                if (entered.Next == entered.End) SplitByCellChunk(entered);
+                break;
+            }
+            case Phase.SplitByCellChunk:
+                SplitByCellChunk(_entered[chunk]);
                 break;
             case Phase.SortAndCompareCells:
             {
@@ -129,8 +140,8 @@ internal sealed class BroadPhase : IChunkWork
                 state.ClearPairs();
                 var first = FirstBucket(chunk);
                 var end = FirstBucket(chunk + 1);
-                var firstSlot = CountBuckets(first, end, out var endSlot);
-                SortBuckets(first, end, firstSlot);
+                var firstSlot = CountBuckets(chunk, first, end, out var endSlot);
+                SortBuckets(chunk, first, end, firstSlot);
                 CompareWithinCells(first, end, endSlot, state);
                 break;
             }
@@ -235,6 +246,71 @@ internal sealed class BroadPhase : IChunkWork
         (chunk.Layers, chunk.PairableLayers) = (layers, pairableLayers);
     }
 
+    /// <summary>
+    /// Puts the chunk's entries in order of the cells' chunk their bucket belongs to, keeping item order within
+    /// each, for the step's bucket and chunk counts as the chunk reads them; leaves it unsplit when it lacks the room.
+    /// </summary>
+    private void SplitByCellChunk(EnteredChunk entered)
+    {
+        var buckets = _bucketCount;
+        var cellChunks = _cellChunks;
+        var starts = entered.CellChunkStarts;
+        entered.SplitFor(0, 0);
+        if (buckets == 0 || starts.Length < cellChunks + 1) return;
+        var entries = entered.EntryCount;
+        if (cellChunks == 1)
+        {
+            entered.SplitHashes = entered.Hashes;
+            entered.SplitCells = entered.Cells;
+            entered.SplitItems = entered.Items;
+            starts[0] = 0;
+            starts[1] = entries;
+            entered.SplitFor(buckets, cellChunks);
+            return;
+        }
+        if (entered.SpareHashes.Length < entries) return;
+        var hashes = entered.Hashes;
+        var mask = buckets - 1;
+        var shift = BitOperations.Log2((uint)buckets);
+        Array.Clear(starts, 0, cellChunks + 1);
+        for (var e = 0; e < entries; e++) starts[CellChunkOf(hashes[e] & mask, cellChunks, shift) + 1]++;
+        for (var c = 0; c < cellChunks; c++) starts[c + 1] += starts[c];
+        // Scatter with a moving cursor per cells' chunk, then restore the starts from the ends.
+        var toHashes = entered.SpareHashes;
+        var toCells = entered.SpareCells;
+        var toItems = entered.SpareItems;
+        for (var e = 0; e < entries; e++)
+        {
+            var to = starts[CellChunkOf(hashes[e] & mask, cellChunks, shift)]++;
+            toHashes[to] = hashes[e];
+            toCells[to] = entered.Cells[e];
+            toItems[to] = entered.Items[e];
+        }
+        for (var c = cellChunks; c > 0; c--) starts[c] = starts[c - 1];
+        starts[0] = 0;
+        entered.SplitHashes = toHashes;
+        entered.SplitCells = toCells;
+        entered.SplitItems = toItems;
+        entered.SplitFor(buckets, cellChunks);
+    }
+
+    /// <summary>The cells' chunk of <paramref name="bucket"/>: the one whose buckets (from <see cref="FirstBucket"/>) hold it, with 2^<paramref name="shift"/> buckets.</summary>
+    private static int CellChunkOf(int bucket, int cellChunks, int shift) => (int)((((long)bucket + 1) * cellChunks - 1) >> shift);
+
+    /// <summary>Whether every chunk's entries are split for the step's buckets and cells' chunks; if not, gives each the room to be.</summary>
+    private bool EnsureSplitByCellChunk()
+    {
+        var split = true;
+        for (var c = 0; c < _itemChunks; c++)
+        {
+            var entered = _entered[c];
+            if (entered.IsSplitFor(_bucketCount, _cellChunks)) continue;
+            entered.EnsureSplitRoom(_cellChunks);
+            split = false;
+        }
+        return split;
+    }
+
     /// <summary>Gives every chunk that stopped short twice the room; whether there was one.</summary>
     private bool GrowFullChunks()
     {
@@ -294,11 +370,11 @@ internal sealed class BroadPhase : IChunkWork
     }
 
     /// <summary>
-    /// Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 the entries of
-    /// each, and the entries of the buckets before: the first slot of these, which it returns; <paramref name="endSlot"/>
-    /// is the slot after their last.
+    /// Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 (those of
+    /// <paramref name="cellChunk"/>) the entries of each; returns the first slot of these, after the entries of
+    /// the buckets before, and in <paramref name="endSlot"/> the slot after their last.
     /// </summary>
-    private int CountBuckets(int first, int end, out int endSlot)
+    private int CountBuckets(int cellChunk, int first, int end, out int endSlot)
     {
         Array.Clear(_bucketStart, first, end - first);
         var mask = _bucketCount - 1;
@@ -306,24 +382,20 @@ internal sealed class BroadPhase : IChunkWork
         var own = 0;
         for (var c = 0; c < _itemChunks; c++)
         {
-            var hashes = _entered[c].Hashes;
-            var entries = _entered[c].EntryCount;
-            for (var e = 0; e < entries; e++)
-            {
-                var bucket = hashes[e] & mask;
-                // Without a branch: buckets lie below 2³⁰, so the difference is negative exactly for those before.
-                before += (int)((uint)(bucket - first) >> 31);
-                if ((uint)(bucket - first) >= (uint)(end - first)) continue;
-                _bucketStart[bucket]++;
-                own++;
-            }
+            var entered = _entered[c];
+            var hashes = entered.SplitHashes;
+            var from = entered.CellChunkStarts[cellChunk];
+            var to = entered.CellChunkStarts[cellChunk + 1];
+            before += from;
+            own += to - from;
+            for (var e = from; e < to; e++) _bucketStart[hashes[e] & mask]++;
         }
         endSlot = before + own;
         return before;
     }
 
     /// <summary>Turns the counted buckets into starts from <paramref name="firstSlot"/> on, and puts their entries there in entry order.</summary>
-    private void SortBuckets(int first, int end, int firstSlot)
+    private void SortBuckets(int cellChunk, int first, int end, int firstSlot)
     {
         var slot = firstSlot;
         for (var b = first; b < end; b++)
@@ -336,15 +408,15 @@ internal sealed class BroadPhase : IChunkWork
         var mask = _bucketCount - 1;
         for (var c = 0; c < _itemChunks; c++)
         {
-            var chunk = _entered[c];
-            var hashes = chunk.Hashes;
-            for (var e = 0; e < chunk.EntryCount; e++)
+            var entered = _entered[c];
+            var hashes = entered.SplitHashes;
+            var items = entered.SplitItems;
+            var cells = entered.SplitCells;
+            for (var e = entered.CellChunkStarts[cellChunk]; e < entered.CellChunkStarts[cellChunk + 1]; e++)
             {
-                var bucket = hashes[e] & mask;
-                if ((uint)(bucket - first) >= (uint)(end - first)) continue;
-                var to = _bucketStart[bucket]++;
-                var item = chunk.Items[e];
-                _sortedCell[to] = chunk.Cells[e];
+                var to = _bucketStart[hashes[e] & mask]++;
+                var item = items[e];
+                _sortedCell[to] = cells[e];
                 _sortedItem[to] = item;
                 ref readonly var filter = ref _filters[item];
                 _sortedLayer[to] = filter.Layer;
@@ -564,6 +636,16 @@ internal sealed class BroadPhase : IChunkWork
         // The hash of each entry's cell, taken as it is entered; its low bits are the entry's bucket.
         public int[] Hashes = new int[256];
         public int[] Items = new int[256];
+        // The same entries split by cells' chunk (or, with one cells' chunk, the arrays above), and where each cells' chunk starts.
+        public int[] SplitHashes = [];
+        public long[] SplitCells = [];
+        public int[] SplitItems = [];
+        public int[] CellChunkStarts = new int[2];
+        public int[] SpareHashes = [];
+        public long[] SpareCells = [];
+        public int[] SpareItems = [];
+        private int _splitBuckets;
+        private int _splitCellChunks;
         public int[] Large = new int[16];
         public int EntryCount;
         public int LargeCount;
@@ -581,7 +663,22 @@ internal sealed class BroadPhase : IChunkWork
             MinX = MinY = MinZ = int.MaxValue;
             MaxX = MaxY = MaxZ = int.MinValue;
             Layers = PairableLayers = 0;
+            SplitFor(0, 0);
             if (Large.Length < end - first) Large = new int[Math.Max(end - first, Large.Length * 2)];
+        }
+
+        public void SplitFor(int buckets, int cellChunks) => (_splitBuckets, _splitCellChunks) = (buckets, cellChunks);
+
+        public bool IsSplitFor(int buckets, int cellChunks) => _splitBuckets == buckets && _splitCellChunks == cellChunks;
+
+        public void EnsureSplitRoom(int cellChunks)
+        {
+            if (CellChunkStarts.Length < cellChunks + 1) CellChunkStarts = new int[cellChunks + 1];
+            if (SpareHashes.Length >= EntryCount) return;
+            var size = Math.Max(EntryCount, SpareHashes.Length * 2);
+            SpareHashes = new int[size];
+            SpareCells = new long[size];
+            SpareItems = new int[size];
         }
 
         public void Grow()
