@@ -67,8 +67,8 @@ internal sealed class BroadPhase : IChunkWork
     {
         Enter,
         SplitByCellChunk,
-        SortAndCompareCells,
-        CompareLarge,
+        SortCells,
+        Compare,
     }
 
     /// <summary>The pairs of the last <see cref="FindPairs"/> in which at least one side is a trigger.</summary>
@@ -104,8 +104,12 @@ internal sealed class BroadPhase : IChunkWork
         _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
         EnsureChunkStates(count);
         SplitLarge();
-        RunPhase(Phase.SortAndCompareCells, _cellChunks);
-        RunPhase(Phase.CompareLarge, _largeChunks);
+        RunPhase(Phase.SortCells, _cellChunks);
+        // The cells' and the large boxes' comparing in one piece, the large (the heaviest) taken first, so
+        // no thread waits for the last chunk of one before the other starts; a scene too small to split
+        // compares on the calling thread.
+        var compareChunks = _cellChunks + _largeChunks;
+        RunPhase(Phase.Compare, compareChunks, split: compareChunks > 2);
         for (var c = 0; c < _cellChunks + _largeChunks; c++)
         {
             _main.TriggerPairs.Append(_chunkStates[c].TriggerPairs);
@@ -114,13 +118,14 @@ internal sealed class BroadPhase : IChunkWork
     }
 
     /// <summary>One chunk runs on the calling thread at once; more go to the worker team.</summary>
-    private void RunPhase(Phase phase, int chunks)
+    private void RunPhase(Phase phase, int chunks, bool split = true)
     {
         _phase = phase;
-        WorkerTeam.Run(this, chunks);
+        if (split) WorkerTeam.Run(this, chunks);
+        else for (var chunk = 0; chunk < chunks; chunk++) RunChunk(chunk);
     }
 
-    void IChunkWork.RunChunk(int chunk)
+    public void RunChunk(int chunk)
     {
         switch (_phase)
         {
@@ -134,22 +139,19 @@ internal sealed class BroadPhase : IChunkWork
             case Phase.SplitByCellChunk:
                 SplitByCellChunk(_entered[chunk]);
                 break;
-            case Phase.SortAndCompareCells:
+            case Phase.SortCells:
             {
-                var state = _chunkStates[chunk];
-                state.ClearPairs();
                 var first = FirstBucket(chunk);
                 var end = FirstBucket(chunk + 1);
-                var firstSlot = CountBuckets(chunk, first, end, out var endSlot);
-                SortBuckets(chunk, first, end, firstSlot);
-                CompareWithinCells(first, end, endSlot, state);
+                SortBuckets(chunk, first, end, CountBuckets(chunk, first, end));
                 break;
             }
             default:
             {
-                var state = _chunkStates[_cellChunks + chunk];
+                var state = _chunkStates[chunk];
                 state.ClearPairs();
-                CompareLarge(_largeChunkStarts[chunk], _largeChunkStarts[chunk + 1], state);
+                if (chunk < _cellChunks) CompareWithinCells(FirstBucket(chunk), FirstBucket(chunk + 1), state);
+                else CompareLarge(_largeChunkStarts[chunk - _cellChunks], _largeChunkStarts[chunk - _cellChunks + 1], state);
                 break;
             }
         }
@@ -372,14 +374,13 @@ internal sealed class BroadPhase : IChunkWork
     /// <summary>
     /// Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 (those of
     /// <paramref name="cellChunk"/>) the entries of each; returns the first slot of these, after the entries of
-    /// the buckets before, and in <paramref name="endSlot"/> the slot after their last.
+    /// the buckets before.
     /// </summary>
-    private int CountBuckets(int cellChunk, int first, int end, out int endSlot)
+    private int CountBuckets(int cellChunk, int first, int end)
     {
         Array.Clear(_bucketStart, first, end - first);
         var mask = _bucketCount - 1;
         var before = 0;
-        var own = 0;
         for (var c = 0; c < _itemChunks; c++)
         {
             var entered = _entered[c];
@@ -387,10 +388,8 @@ internal sealed class BroadPhase : IChunkWork
             var from = entered.CellChunkStarts[cellChunk];
             var to = entered.CellChunkStarts[cellChunk + 1];
             before += from;
-            own += to - from;
             for (var e = from; e < to; e++) _bucketStart[hashes[e] & mask]++;
         }
-        endSlot = before + own;
         return before;
     }
 
@@ -427,16 +426,15 @@ internal sealed class BroadPhase : IChunkWork
         _bucketStart[first] = firstSlot;
     }
 
-    /// <summary>The pairs within buckets <paramref name="firstBucket"/> to <paramref name="endBucket"/> − 1, whose entries end at <paramref name="endSlot"/>.</summary>
-    private void CompareWithinCells(int firstBucket, int endBucket, int endSlot, ChunkState state)
+    /// <summary>The pairs within buckets <paramref name="firstBucket"/> to <paramref name="endBucket"/> − 1.</summary>
+    private void CompareWithinCells(int firstBucket, int endBucket, ChunkState state)
     {
         var mins = _mins;
         var maxs = _maxs;
         for (var b = firstBucket; b < endBucket; b++)
         {
             var start = _bucketStart[b];
-            // The next chunk's buckets may still be sorting: the last bucket ends where this chunk's entries do.
-            var end = b + 1 < endBucket ? _bucketStart[b + 1] : endSlot;
+            var end = _bucketStart[b + 1];
             if (end - start < 2) continue;
             // The layers in the bucket, so that an item meeting none of them (an enemy among enemies and
             // their hit boxes) is not compared with each of its neighbours in turn.
