@@ -12,10 +12,12 @@ namespace Engine.Physics;
 /// that is cheaper, and its pairs come in item order. A pair whose layers do not meet, or in which
 /// neither side can use it (a trigger or a simulated body), is dropped before its boxes are compared.
 /// The pairs come in two lists, those with a trigger and those of two solid colliders, each in the
-/// order of one walk over the cells and then the large boxes. In a crowded scene the sort and the
-/// comparing run in chunks on the worker team (a range of entries, a range of buckets or of large
-/// boxes each), each chunk into its own pairs, joined in chunk order: the same pairs in the same order
-/// as one walk. Arrays only grow, so a steady scene allocates nothing.
+/// order of one walk over the cells and then the large boxes. In a crowded scene the work runs in three
+/// pieces on the worker team: ranges of items enter their boxes, each range's entries split by the range
+/// of buckets they fall in; each range of buckets sorts only its own entries; then the ranges of buckets
+/// and of large boxes (split by what comparing them costs) compare at once, each chunk into its own
+/// pairs, joined in chunk order: the same pairs in the same order as one walk. Arrays only grow, so a
+/// steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhase : IChunkWork
 {
@@ -117,7 +119,7 @@ internal sealed class BroadPhase : IChunkWork
         }
     }
 
-    /// <summary>One chunk runs on the calling thread at once; more go to the worker team.</summary>
+    /// <summary>One chunk runs on the calling thread at once; more go to the worker team unless not to <paramref name="split"/>.</summary>
     private void RunPhase(Phase phase, int chunks, bool split = true)
     {
         _phase = phase;
@@ -672,7 +674,8 @@ internal sealed class BroadPhase : IChunkWork
         public void EnsureSplitRoom(int cellChunks)
         {
             if (CellChunkStarts.Length < cellChunks + 1) CellChunkStarts = new int[cellChunks + 1];
-            if (SpareHashes.Length >= EntryCount) return;
+            // One cells' chunk takes the entries as they are.
+            if (cellChunks == 1 || SpareHashes.Length >= EntryCount) return;
             var size = Math.Max(EntryCount, SpareHashes.Length * 2);
             SpareHashes = new int[size];
             SpareCells = new long[size];
