@@ -12,26 +12,27 @@ namespace Engine.Physics;
 /// that is cheaper, and its pairs come in item order. A pair whose layers do not meet, or in which
 /// neither side can use it (a trigger or a simulated body), is dropped before its boxes are compared.
 /// The pairs come in two lists, those with a trigger and those of two solid colliders, each in the
-/// order of one walk over the cells and then the large boxes. In a crowded scene the sort and the
-/// comparing run in chunks on the worker team (a range of entries, a range of buckets or of large
-/// boxes each), each chunk into its own pairs, joined in chunk order: the same pairs in the same order
-/// as one walk. Arrays only grow, so a steady scene allocates nothing.
+/// order of one walk over the cells and then the large boxes. In a crowded scene the work runs in three
+/// pieces on the worker team: ranges of items enter their boxes, each range's entries split by the range
+/// of buckets they fall in; each range of buckets sorts only its own entries; then the ranges of buckets
+/// and of large boxes (split by what comparing them costs) compare at once, each chunk into its own
+/// pairs, joined in chunk order: the same pairs in the same order as one walk. Arrays only grow, so a
+/// steady scene allocates nothing.
 /// </summary>
 internal sealed class BroadPhase : IChunkWork
 {
     private const int MaxCellsPerBox = 64;
 
-    // Below these the comparing runs on the calling thread: a chunk should outweigh waking a helper.
+    // Below these the entering and comparing run on the calling thread: a chunk should outweigh waking a helper.
+    private const int LeastItemsPerChunk = 512;
     private const int LeastEntriesPerChunk = 1024;
     private const int LeastLargePerChunk = 2;
     private const int LeastItemsToSplitLarge = 512;
     private const int CoordinateBits = 21;
     private const long CoordinateMask = (1L << CoordinateBits) - 1;
 
-    private long[] _entryCell = new long[256];
-    private int[] _entryItem = new int[256];
-    // The hash of each entry's cell, taken as it is entered; its low bits are the entry's bucket.
-    private int[] _entryHash = new int[256];
+    // The entries of each range of items, entered in chunks and taken in chunk order: item order.
+    private EnteredChunk[] _entered = [];
     private long[] _sortedCell = new long[256];
     private int[] _sortedItem = new int[256];
     // Beside each sorted entry its item's layer bit, and that bit again only if the item uses its pairs,
@@ -41,17 +42,19 @@ internal sealed class BroadPhase : IChunkWork
     private int[] _bucketStart = new int[513];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[256];
+    // What a large box's comparing costs, roughly, and the first large box of each chunk, so the chunks weigh alike.
+    private long[] _largeCosts = new long[16];
+    private int[] _largeChunkStarts = new int[2];
     // The step's pairs and the queries' scratch, then each chunk's own pairs and scratch: the cells'
     // chunks first, the large boxes' after them.
     private readonly ChunkState _main = new();
     private ChunkState[] _chunkStates = [];
-    // The first sorted slot of each cells' chunk, and after the last the end of the entries.
-    private int[] _chunkSlots = new int[2];
     private Phase _phase;
     private PairFilter[] _filters = Array.Empty<PairFilter>();
     private Vector3[] _mins = Array.Empty<Vector3>();
     private Vector3[] _maxs = Array.Empty<Vector3>();
     private int _count;
+    private int _itemChunks;
     private int _cellChunks;
     private int _largeChunks;
     private uint _smallLayers;
@@ -64,9 +67,10 @@ internal sealed class BroadPhase : IChunkWork
 
     private enum Phase
     {
-        CountBuckets,
-        SortAndCompareCells,
-        CompareLarge,
+        Enter,
+        SplitByCellChunk,
+        SortCells,
+        Compare,
     }
 
     /// <summary>The pairs of the last <see cref="FindPairs"/> in which at least one side is a trigger.</summary>
@@ -79,29 +83,35 @@ internal sealed class BroadPhase : IChunkWork
     public void FindPairs(Vector3[] mins, Vector3[] maxs, PairFilter[] filters, int count, float cellSize)
     {
         _main.ClearPairs();
-        _entryCount = 0;
-        _largeCount = 0;
         _filters = filters;
         _mins = mins;
         _maxs = maxs;
         _count = count;
         _inverseCell = 1f / cellSize;
-        _smallLayers = _smallPairableLayers = 0;
-        _minX = _minY = _minZ = int.MaxValue;
-        _maxX = _maxY = _maxZ = int.MinValue;
         if (_isLarge.Length < count) _isLarge = new bool[Math.Max(count, _isLarge.Length * 2)];
         _main.EnsureItems(count);
         Array.Clear(_isLarge, 0, count);
-        for (var i = 0; i < count; i++) Enter(i, mins[i], maxs[i]);
+        _itemChunks = StepChunks.For(count, LeastItemsPerChunk);
+        EnsureEnteredChunks();
+        for (var c = 0; c < _itemChunks; c++) _entered[c].Begin(StepChunks.Start(c, _itemChunks, count), StepChunks.Start(c + 1, _itemChunks, count));
+        // A chunk out of room stops before the item that does not fit; it goes on from there once it has more.
+        // Each chunk also splits its entries by the cells' chunk they fall in, with the last step's buckets
+        // and cells' chunks; a crowd that changed those is split again once they are known.
+        do RunPhase(Phase.Enter, _itemChunks);
+        while (GrowFullChunks());
+        JoinEntered();
         SetUpBuckets();
         _cellChunks = StepChunks.For(_entryCount, LeastEntriesPerChunk);
+        if (!EnsureSplitByCellChunk()) RunPhase(Phase.SplitByCellChunk, _itemChunks);
         _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
         EnsureChunkStates(count);
-        RunPhase(Phase.CountBuckets, _cellChunks);
-        _chunkSlots[0] = 0;
-        for (var c = 0; c < _cellChunks; c++) _chunkSlots[c + 1] += _chunkSlots[c];
-        RunPhase(Phase.SortAndCompareCells, _cellChunks);
-        RunPhase(Phase.CompareLarge, _largeChunks);
+        SplitLarge();
+        RunPhase(Phase.SortCells, _cellChunks);
+        // The cells' and the large boxes' comparing in one piece, the large (the heaviest) taken first, so
+        // no thread waits for the last chunk of one before the other starts; a scene too small to split
+        // compares on the calling thread.
+        var compareChunks = _cellChunks + _largeChunks;
+        RunPhase(Phase.Compare, compareChunks, split: compareChunks > 2);
         for (var c = 0; c < _cellChunks + _largeChunks; c++)
         {
             _main.TriggerPairs.Append(_chunkStates[c].TriggerPairs);
@@ -109,36 +119,61 @@ internal sealed class BroadPhase : IChunkWork
         }
     }
 
-    /// <summary>One chunk runs on the calling thread at once; more go to the worker team.</summary>
-    private void RunPhase(Phase phase, int chunks)
+    /// <summary>One chunk runs on the calling thread at once; more go to the worker team unless not to <paramref name="split"/>.</summary>
+    private void RunPhase(Phase phase, int chunks, bool split = true)
     {
         _phase = phase;
-        WorkerTeam.Run(this, chunks);
+        if (split) WorkerTeam.Run(this, chunks);
+        else for (var chunk = 0; chunk < chunks; chunk++) RunChunk(chunk);
     }
 
-    void IChunkWork.RunChunk(int chunk)
+    public void RunChunk(int chunk)
     {
         switch (_phase)
         {
-            case Phase.CountBuckets:
-                _chunkSlots[chunk + 1] = CountBuckets(FirstBucket(chunk), FirstBucket(chunk + 1));
-                break;
-            case Phase.SortAndCompareCells:
+            case Phase.Enter:
             {
-                var state = _chunkStates[chunk];
-                state.ClearPairs();
-                SortBuckets(FirstBucket(chunk), FirstBucket(chunk + 1), _chunkSlots[chunk]);
-                CompareWithinCells(FirstBucket(chunk), FirstBucket(chunk + 1), _chunkSlots[chunk + 1], state);
+                var entered = _entered[chunk];
+                Enter(entered);
+                if (entered.Next == entered.End) SplitByCellChunk(entered);
+                break;
+            }
+            case Phase.SplitByCellChunk:
+                SplitByCellChunk(_entered[chunk]);
+                break;
+            case Phase.SortCells:
+            {
+                var first = FirstBucket(chunk);
+                var end = FirstBucket(chunk + 1);
+                SortBuckets(chunk, first, end, CountBuckets(chunk, first, end));
                 break;
             }
             default:
             {
-                var state = _chunkStates[_cellChunks + chunk];
+                var state = _chunkStates[chunk];
                 state.ClearPairs();
-                CompareLarge(StepChunks.Start(chunk, _largeChunks, _largeCount), StepChunks.Start(chunk + 1, _largeChunks, _largeCount), state);
+                if (chunk < _cellChunks) CompareWithinCells(FirstBucket(chunk), FirstBucket(chunk + 1), state);
+                else CompareLarge(_largeChunkStarts[chunk - _cellChunks], _largeChunkStarts[chunk - _cellChunks + 1], state);
                 break;
             }
         }
+    }
+
+    /// <summary>Splits the large boxes into chunks that cost about the same: one that looks up a wide field of cells outweighs many that look up a few.</summary>
+    private void SplitLarge()
+    {
+        if (_largeCosts.Length < _largeCount) _largeCosts = new long[Math.Max(_largeCount, _largeCosts.Length * 2)];
+        for (var l = 0; l < _largeCount; l++) _largeCosts[l] = CompareCost(_large[l]);
+        StepChunks.SplitByCost(_largeCosts, _largeCount, _largeChunks, _largeChunkStarts);
+    }
+
+    /// <summary>About how many items and cells comparing the large box walks.</summary>
+    private long CompareCost(int big)
+    {
+        ref readonly var filter = ref _filters[big];
+        var wanted = filter.UsesPairs ? _smallLayers : _smallPairableLayers;
+        if ((filter.MeetsLayers & wanted) == 0) return _largeCount;
+        return _largeCount + Math.Min(UsedCellsCovering(_mins[big], _maxs[big]).Count, _count);
     }
 
     private int FirstBucket(int chunk) => StepChunks.Start(chunk, _cellChunks, _bucketCount);
@@ -153,40 +188,178 @@ internal sealed class BroadPhase : IChunkWork
             for (var c = _chunkStates.Length; c < chunks; c++) states[c] = new ChunkState();
             _chunkStates = states;
         }
-        if (_chunkSlots.Length < _cellChunks + 1) _chunkSlots = new int[_cellChunks + 1];
+        if (_largeChunkStarts.Length < _largeChunks + 1) _largeChunkStarts = new int[_largeChunks + 1];
         for (var c = _cellChunks; c < chunks; c++) _chunkStates[c].EnsureItems(count);
     }
 
-    private void Enter(int item, Vector3 min, Vector3 max)
+    private void EnsureEnteredChunks()
     {
-        Cell(min, out var x0, out var y0, out var z0);
-        Cell(max, out var x1, out var y1, out var z1);
-        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-        if (cells > MaxCellsPerBox)
+        if (_entered.Length >= _itemChunks) return;
+        var chunks = new EnteredChunk[_itemChunks];
+        Array.Copy(_entered, chunks, _entered.Length);
+        for (var c = _entered.Length; c < chunks.Length; c++) chunks[c] = new EnteredChunk();
+        _entered = chunks;
+    }
+
+    /// <summary>Enters the chunk's items from where it stopped, until the last or one its entries have no room for.</summary>
+    private void Enter(EnteredChunk chunk)
+    {
+        var cells = chunk.Cells;
+        var hashes = chunk.Hashes;
+        var items = chunk.Items;
+        var entries = chunk.EntryCount;
+        // Kept in locals while entering: the chunks' own fields may share a cache line with a neighbour's.
+        int minX = chunk.MinX, minY = chunk.MinY, minZ = chunk.MinZ, maxX = chunk.MaxX, maxY = chunk.MaxY, maxZ = chunk.MaxZ;
+        uint layers = chunk.Layers, pairableLayers = chunk.PairableLayers;
+        var item = chunk.Next;
+        for (; item < chunk.End; item++)
         {
-            if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
-            _large[_largeCount++] = item;
-            _isLarge[item] = true;
+            Cell(_mins[item], out var x0, out var y0, out var z0);
+            Cell(_maxs[item], out var x1, out var y1, out var z1);
+            var covered = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+            if (covered > MaxCellsPerBox)
+            {
+                chunk.Large[chunk.LargeCount++] = item;
+                _isLarge[item] = true;
+                continue;
+            }
+            if (entries + covered > cells.Length) break;
+            ref readonly var filter = ref _filters[item];
+            layers |= filter.Layer;
+            if (filter.UsesPairs) pairableLayers |= filter.Layer;
+            minX = Math.Min(minX, x0);
+            minY = Math.Min(minY, y0);
+            minZ = Math.Min(minZ, z0);
+            maxX = Math.Max(maxX, x1);
+            maxY = Math.Max(maxY, y1);
+            maxZ = Math.Max(maxZ, z1);
+            for (var x = x0; x <= x1; x++)
+            for (var y = y0; y <= y1; y++)
+            for (var z = z0; z <= z1; z++)
+            {
+                var cell = Pack(x, y, z);
+                cells[entries] = cell;
+                hashes[entries] = Hash(cell);
+                items[entries] = item;
+                entries++;
+            }
+        }
+        chunk.Next = item;
+        chunk.EntryCount = entries;
+        (chunk.MinX, chunk.MinY, chunk.MinZ, chunk.MaxX, chunk.MaxY, chunk.MaxZ) = (minX, minY, minZ, maxX, maxY, maxZ);
+        (chunk.Layers, chunk.PairableLayers) = (layers, pairableLayers);
+    }
+
+    /// <summary>
+    /// Puts the chunk's entries in order of the cells' chunk their bucket belongs to, keeping item order within
+    /// each, for the step's bucket and chunk counts as the chunk reads them; leaves it unsplit when it lacks the room.
+    /// </summary>
+    private void SplitByCellChunk(EnteredChunk entered)
+    {
+        var buckets = _bucketCount;
+        var cellChunks = _cellChunks;
+        var starts = entered.CellChunkStarts;
+        entered.SplitFor(0, 0);
+        if (buckets == 0 || starts.Length < cellChunks + 1) return;
+        var entries = entered.EntryCount;
+        if (cellChunks == 1)
+        {
+            entered.SplitHashes = entered.Hashes;
+            entered.SplitCells = entered.Cells;
+            entered.SplitItems = entered.Items;
+            starts[0] = 0;
+            starts[1] = entries;
+            entered.SplitFor(buckets, cellChunks);
             return;
         }
-        EnsureEntries(_entryCount + (int)cells);
-        _smallLayers |= _filters[item].Layer;
-        if (_filters[item].UsesPairs) _smallPairableLayers |= _filters[item].Layer;
-        _minX = Math.Min(_minX, x0);
-        _minY = Math.Min(_minY, y0);
-        _minZ = Math.Min(_minZ, z0);
-        _maxX = Math.Max(_maxX, x1);
-        _maxY = Math.Max(_maxY, y1);
-        _maxZ = Math.Max(_maxZ, z1);
-        for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        for (var z = z0; z <= z1; z++)
+        if (entered.SpareHashes.Length < entries) return;
+        var hashes = entered.Hashes;
+        var mask = buckets - 1;
+        var shift = BitOperations.Log2((uint)buckets);
+        Array.Clear(starts, 0, cellChunks + 1);
+        for (var e = 0; e < entries; e++) starts[CellChunkOf(hashes[e] & mask, cellChunks, shift) + 1]++;
+        for (var c = 0; c < cellChunks; c++) starts[c + 1] += starts[c];
+        // Scatter with a moving cursor per cells' chunk, then restore the starts from the ends.
+        var toHashes = entered.SpareHashes;
+        var toCells = entered.SpareCells;
+        var toItems = entered.SpareItems;
+        for (var e = 0; e < entries; e++)
         {
-            var cell = Pack(x, y, z);
-            _entryCell[_entryCount] = cell;
-            _entryHash[_entryCount] = Hash(cell);
-            _entryItem[_entryCount] = item;
-            _entryCount++;
+            var to = starts[CellChunkOf(hashes[e] & mask, cellChunks, shift)]++;
+            toHashes[to] = hashes[e];
+            toCells[to] = entered.Cells[e];
+            toItems[to] = entered.Items[e];
+        }
+        for (var c = cellChunks; c > 0; c--) starts[c] = starts[c - 1];
+        starts[0] = 0;
+        entered.SplitHashes = toHashes;
+        entered.SplitCells = toCells;
+        entered.SplitItems = toItems;
+        entered.SplitFor(buckets, cellChunks);
+    }
+
+    /// <summary>The cells' chunk of <paramref name="bucket"/>: the one whose buckets (from <see cref="FirstBucket"/>) hold it, with 2^<paramref name="shift"/> buckets.</summary>
+    private static int CellChunkOf(int bucket, int cellChunks, int shift) => (int)((((long)bucket + 1) * cellChunks - 1) >> shift);
+
+    /// <summary>Whether every chunk's entries are split for the step's buckets and cells' chunks; if not, gives each the room to be.</summary>
+    private bool EnsureSplitByCellChunk()
+    {
+        var split = true;
+        for (var c = 0; c < _itemChunks; c++)
+        {
+            var entered = _entered[c];
+            if (entered.IsSplitFor(_bucketCount, _cellChunks)) continue;
+            entered.EnsureSplitRoom(_cellChunks);
+            split = false;
+        }
+        return split;
+    }
+
+    /// <summary>Gives every chunk that stopped short twice the room; whether there was one.</summary>
+    private bool GrowFullChunks()
+    {
+        var grown = false;
+        for (var c = 0; c < _itemChunks; c++)
+        {
+            var chunk = _entered[c];
+            if (chunk.Next == chunk.End) continue;
+            chunk.Grow();
+            grown = true;
+        }
+        return grown;
+    }
+
+    /// <summary>The step's entry count, large boxes (in item order), used cells and layers from the chunks.</summary>
+    private void JoinEntered()
+    {
+        _entryCount = 0;
+        _largeCount = 0;
+        _smallLayers = _smallPairableLayers = 0;
+        _minX = _minY = _minZ = int.MaxValue;
+        _maxX = _maxY = _maxZ = int.MinValue;
+        for (var c = 0; c < _itemChunks; c++)
+        {
+            var chunk = _entered[c];
+            _entryCount += chunk.EntryCount;
+            _smallLayers |= chunk.Layers;
+            _smallPairableLayers |= chunk.PairableLayers;
+            _minX = Math.Min(_minX, chunk.MinX);
+            _minY = Math.Min(_minY, chunk.MinY);
+            _minZ = Math.Min(_minZ, chunk.MinZ);
+            _maxX = Math.Max(_maxX, chunk.MaxX);
+            _maxY = Math.Max(_maxY, chunk.MaxY);
+            _maxZ = Math.Max(_maxZ, chunk.MaxZ);
+            if (_large.Length < _largeCount + chunk.LargeCount) Array.Resize(ref _large, Math.Max(_largeCount + chunk.LargeCount, _large.Length * 2));
+            Array.Copy(chunk.Large, 0, _large, _largeCount, chunk.LargeCount);
+            _largeCount += chunk.LargeCount;
+        }
+        if (_sortedCell.Length < _entryCount)
+        {
+            var size = Math.Max(_entryCount, _sortedCell.Length * 2);
+            _sortedCell = new long[size];
+            _sortedItem = new int[size];
+            _sortedLayer = new uint[size];
+            _sortedPairableLayer = new uint[size];
         }
     }
 
@@ -200,24 +373,30 @@ internal sealed class BroadPhase : IChunkWork
         _bucketCount = buckets;
     }
 
-    /// <summary>Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 the entries of each; returns their sum.</summary>
-    private int CountBuckets(int first, int end)
+    /// <summary>
+    /// Counts into the starts of buckets <paramref name="first"/> to <paramref name="end"/> − 1 (those of
+    /// <paramref name="cellChunk"/>) the entries of each; returns the first slot of these, after the entries of
+    /// the buckets before.
+    /// </summary>
+    private int CountBuckets(int cellChunk, int first, int end)
     {
         Array.Clear(_bucketStart, first, end - first);
         var mask = _bucketCount - 1;
-        var total = 0;
-        for (var e = 0; e < _entryCount; e++)
+        var before = 0;
+        for (var c = 0; c < _itemChunks; c++)
         {
-            var bucket = _entryHash[e] & mask;
-            if ((uint)(bucket - first) >= (uint)(end - first)) continue;
-            _bucketStart[bucket]++;
-            total++;
+            var entered = _entered[c];
+            var hashes = entered.SplitHashes;
+            var from = entered.CellChunkStarts[cellChunk];
+            var to = entered.CellChunkStarts[cellChunk + 1];
+            before += from;
+            for (var e = from; e < to; e++) _bucketStart[hashes[e] & mask]++;
         }
-        return total;
+        return before;
     }
 
     /// <summary>Turns the counted buckets into starts from <paramref name="firstSlot"/> on, and puts their entries there in entry order.</summary>
-    private void SortBuckets(int first, int end, int firstSlot)
+    private void SortBuckets(int cellChunk, int first, int end, int firstSlot)
     {
         var slot = firstSlot;
         for (var b = first; b < end; b++)
@@ -228,31 +407,36 @@ internal sealed class BroadPhase : IChunkWork
         }
         // Scatter with a moving cursor per bucket, then restore the starts from the ends.
         var mask = _bucketCount - 1;
-        for (var e = 0; e < _entryCount; e++)
+        for (var c = 0; c < _itemChunks; c++)
         {
-            var bucket = _entryHash[e] & mask;
-            if ((uint)(bucket - first) >= (uint)(end - first)) continue;
-            var to = _bucketStart[bucket]++;
-            _sortedCell[to] = _entryCell[e];
-            _sortedItem[to] = _entryItem[e];
-            ref readonly var filter = ref _filters[_entryItem[e]];
-            _sortedLayer[to] = filter.Layer;
-            _sortedPairableLayer[to] = filter.UsesPairs ? filter.Layer : 0;
+            var entered = _entered[c];
+            var hashes = entered.SplitHashes;
+            var items = entered.SplitItems;
+            var cells = entered.SplitCells;
+            for (var e = entered.CellChunkStarts[cellChunk]; e < entered.CellChunkStarts[cellChunk + 1]; e++)
+            {
+                var to = _bucketStart[hashes[e] & mask]++;
+                var item = items[e];
+                _sortedCell[to] = cells[e];
+                _sortedItem[to] = item;
+                ref readonly var filter = ref _filters[item];
+                _sortedLayer[to] = filter.Layer;
+                _sortedPairableLayer[to] = filter.UsesPairs ? filter.Layer : 0;
+            }
         }
         for (var b = end - 1; b > first; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[first] = firstSlot;
     }
 
-    /// <summary>The pairs within buckets <paramref name="firstBucket"/> to <paramref name="endBucket"/> − 1, whose entries end at <paramref name="endSlot"/>.</summary>
-    private void CompareWithinCells(int firstBucket, int endBucket, int endSlot, ChunkState state)
+    /// <summary>The pairs within buckets <paramref name="firstBucket"/> to <paramref name="endBucket"/> − 1.</summary>
+    private void CompareWithinCells(int firstBucket, int endBucket, ChunkState state)
     {
         var mins = _mins;
         var maxs = _maxs;
         for (var b = firstBucket; b < endBucket; b++)
         {
             var start = _bucketStart[b];
-            // The next chunk's buckets may still be sorting: the last bucket ends where this chunk's entries do.
-            var end = b + 1 < endBucket ? _bucketStart[b + 1] : endSlot;
+            var end = _bucketStart[b + 1];
             if (end - start < 2) continue;
             // The layers in the bucket, so that an item meeting none of them (an enemy among enemies and
             // their hit boxes) is not compared with each of its neighbours in turn.
@@ -349,16 +533,10 @@ internal sealed class BroadPhase : IChunkWork
         var count = _count;
         var candidates = state.Candidates;
         var seenBy = state.SeenBy;
-        Cell(min, out var x0, out var y0, out var z0);
-        Cell(max, out var x1, out var y1, out var z1);
-        x0 = Math.Max(x0, _minX);
-        y0 = Math.Max(y0, _minY);
-        z0 = Math.Max(z0, _minZ);
-        x1 = Math.Min(x1, _maxX);
-        y1 = Math.Min(y1, _maxY);
-        z1 = Math.Min(z1, _maxZ);
-        if (x0 > x1 || y0 > y1 || z0 > z1) return found;
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) >= count)
+        var box = UsedCellsCovering(min, max);
+        var covered = box.Count;
+        if (covered == 0) return found;
+        if (covered >= count)
         {
             for (var i = 0; i < count; i++)
                 if (!_isLarge[i] && (partner < 0 || Accepts(partner, i))) candidates[found++] = i;
@@ -369,9 +547,9 @@ internal sealed class BroadPhase : IChunkWork
         // With a partner, the pair is wanted when its layer meets the item's and either side uses it.
         var meets = partner < 0 ? uint.MaxValue : _filters[partner].MeetsLayers;
         var layers = partner < 0 || _filters[partner].UsesPairs ? _sortedLayer : _sortedPairableLayer;
-        for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        for (var z = z0; z <= z1; z++)
+        for (var x = box.X0; x <= box.X1; x++)
+        for (var y = box.Y0; y <= box.Y1; y++)
+        for (var z = box.Z0; z <= box.Z1; z++)
         {
             var cell = Pack(x, y, z);
             var bucket = Hash(cell) & mask;
@@ -387,25 +565,19 @@ internal sealed class BroadPhase : IChunkWork
         return found;
     }
 
+    /// <summary>The cells in use (those of small boxes) that the box covers.</summary>
+    private CellBox UsedCellsCovering(Vector3 min, Vector3 max)
+    {
+        Cell(min, out var x0, out var y0, out var z0);
+        Cell(max, out var x1, out var y1, out var z1);
+        return new CellBox(Math.Max(x0, _minX), Math.Max(y0, _minY), Math.Max(z0, _minZ), Math.Min(x1, _maxX), Math.Min(y1, _maxY), Math.Min(z1, _maxZ));
+    }
+
     private bool Accepts(int a, int b)
     {
         ref readonly var fa = ref _filters[a];
         ref readonly var fb = ref _filters[b];
         return (fa.MeetsLayers & fb.Layer) != 0 && (fa.UsesPairs || fb.UsesPairs);
-    }
-
-    private void EnsureEntries(int needed)
-    {
-        if (needed <= _entryCell.Length) return;
-        var size = _entryCell.Length;
-        while (size < needed) size *= 2;
-        Array.Resize(ref _entryCell, size);
-        Array.Resize(ref _entryItem, size);
-        Array.Resize(ref _entryHash, size);
-        _sortedCell = new long[size];
-        _sortedItem = new int[size];
-        _sortedLayer = new uint[size];
-        _sortedPairableLayer = new uint[size];
     }
 
     private void Cell(Vector3 p, out int x, out int y, out int z)
@@ -422,6 +594,11 @@ internal sealed class BroadPhase : IChunkWork
     {
         var h = (ulong)cell * 0x9E3779B97F4A7C15UL;
         return (int)(h >> 33);
+    }
+
+    private readonly record struct CellBox(int X0, int Y0, int Z0, int X1, int Y1, int Z1)
+    {
+        public long Count => X0 > X1 || Y0 > Y1 || Z0 > Z1 ? 0 : (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
     }
 
     /// <summary>What one chunk writes: its pairs, and the scratch of a large box's candidates.</summary>
@@ -449,6 +626,68 @@ internal sealed class BroadPhase : IChunkWork
             Candidates = new int[size];
             SeenBy = new int[size];
             SeenStamp = 0;
+        }
+    }
+
+    /// <summary>One chunk's range of items and what entering them gave: their entries in item order, the large boxes among them, the cells and layers in use.</summary>
+    private sealed class EnteredChunk
+    {
+        public long[] Cells = new long[256];
+        // The hash of each entry's cell, taken as it is entered; its low bits are the entry's bucket.
+        public int[] Hashes = new int[256];
+        public int[] Items = new int[256];
+        // The same entries split by cells' chunk (or, with one cells' chunk, the arrays above), and where each cells' chunk starts.
+        public int[] SplitHashes = [];
+        public long[] SplitCells = [];
+        public int[] SplitItems = [];
+        public int[] CellChunkStarts = new int[2];
+        public int[] SpareHashes = [];
+        public long[] SpareCells = [];
+        public int[] SpareItems = [];
+        private int _splitBuckets;
+        private int _splitCellChunks;
+        public int[] Large = new int[16];
+        public int EntryCount;
+        public int LargeCount;
+        public int Next;
+        public int End;
+        public int MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        public uint Layers, PairableLayers;
+
+        public void Begin(int first, int end)
+        {
+            Next = first;
+            End = end;
+            EntryCount = 0;
+            LargeCount = 0;
+            MinX = MinY = MinZ = int.MaxValue;
+            MaxX = MaxY = MaxZ = int.MinValue;
+            Layers = PairableLayers = 0;
+            SplitFor(0, 0);
+            if (Large.Length < end - first) Large = new int[Math.Max(end - first, Large.Length * 2)];
+        }
+
+        public void SplitFor(int buckets, int cellChunks) => (_splitBuckets, _splitCellChunks) = (buckets, cellChunks);
+
+        public bool IsSplitFor(int buckets, int cellChunks) => _splitBuckets == buckets && _splitCellChunks == cellChunks;
+
+        public void EnsureSplitRoom(int cellChunks)
+        {
+            if (CellChunkStarts.Length < cellChunks + 1) CellChunkStarts = new int[cellChunks + 1];
+            // One cells' chunk takes the entries as they are.
+            if (cellChunks == 1 || SpareHashes.Length >= EntryCount) return;
+            var size = Math.Max(EntryCount, SpareHashes.Length * 2);
+            SpareHashes = new int[size];
+            SpareCells = new long[size];
+            SpareItems = new int[size];
+        }
+
+        public void Grow()
+        {
+            var size = Cells.Length * 2;
+            Array.Resize(ref Cells, size);
+            Array.Resize(ref Hashes, size);
+            Array.Resize(ref Items, size);
         }
     }
 }

@@ -51,8 +51,6 @@ public static class PhysicsWorld
     private static Rigidbody?[] _bodies = new Rigidbody?[64];
     private static Vector3[] _motions = new Vector3[64];
     private static bool[] _sweeping = new bool[64];
-    // Whether each candidate pair of the step is a trigger overlap, tested in chunks and then reported in order.
-    private static bool[] _triggerOverlaps = new bool[256];
     private static readonly TriggerPairTests TriggerTests = new();
     private static readonly ShapePreparation ShapePreparations = new();
     private static int _nextSequence;
@@ -425,34 +423,46 @@ public static class PhysicsWorld
     /// <summary>Tests the trigger pairs (in chunks on the worker team when there are many), then reports the overlaps in pair order.</summary>
     private static void FindTriggerPairs()
     {
-        var pairs = Grid.TriggerPairs;
-        var pairCount = pairs.Count;
-        if (_triggerOverlaps.Length < pairCount) _triggerOverlaps = new bool[Math.Max(pairCount, _triggerOverlaps.Length * 2)];
+        var pairCount = Grid.TriggerPairs.Count;
         var chunks = StepChunks.For(pairCount, LeastPairsPerChunk);
-        WorkerTeam.Run(TriggerTests.For(pairCount, chunks), chunks);
-        var pairA = pairs.A;
-        var pairB = pairs.B;
-        for (var p = 0; p < pairCount; p++)
+        var tests = TriggerTests.For(pairCount, chunks);
+        WorkerTeam.Run(tests, chunks);
+        var first = tests.First;
+        var second = tests.Second;
+        for (var c = 0; c < chunks; c++)
         {
-            if (!_triggerOverlaps[p]) continue;
-            var i = pairA[p];
-            var j = pairB[p];
-            Triggers.Add(_active[i], _sequences[i], _active[j], _sequences[j]);
+            var start = tests.Start(c);
+            var end = start + tests.Overlaps[c];
+            for (var k = start; k < end; k++)
+            {
+                var i = first[k];
+                var j = second[k];
+                Triggers.Add(_active[i], _sequences[i], _active[j], _sequences[j]);
+            }
         }
     }
 
-    /// <summary>Notes for pairs <paramref name="first"/> to <paramref name="end"/> − 1 whether each is a trigger overlap; reads only the step's arrays.</summary>
-    private static void TestTriggerPairs(int first, int end)
+    /// <summary>
+    /// Tests pairs <paramref name="first"/> to <paramref name="end"/> − 1 and writes those that overlap from place
+    /// <paramref name="first"/> on, the one registered first before the other; returns how many. Reads only the step's arrays.
+    /// </summary>
+    private static int TestTriggerPairs(int first, int end, int[] overlapFirst, int[] overlapSecond)
     {
         var pairA = Grid.TriggerPairs.A;
         var pairB = Grid.TriggerPairs.B;
+        var found = first;
         for (var p = first; p < end; p++)
         {
             var i = pairA[p];
             var j = pairB[p];
             // The broad phase has kept only pairs whose layers meet.
-            _triggerOverlaps[p] = _owners[i] != _owners[j] && (ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j));
+            if (_owners[i] == _owners[j] || !(ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j))) continue;
+            var inOrder = _sequences[i] < _sequences[j];
+            overlapFirst[found] = inOrder ? i : j;
+            overlapSecond[found] = inOrder ? j : i;
+            found++;
         }
+        return found - first;
     }
 
     /// <summary>Overlap at any point of the step's motion of the two relative to each other (the overlap now is tested already).</summary>
@@ -489,21 +499,38 @@ public static class PhysicsWorld
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
     }
 
-    /// <summary>The trigger tests of the step's candidate pairs, split evenly into chunks.</summary>
+    /// <summary>
+    /// The trigger tests of the step's candidate pairs, split evenly into chunks. Each chunk keeps its overlaps
+    /// where its pairs lie, so the reporting walks only overlaps, already in the order the tracker keeps a pair.
+    /// </summary>
     private sealed class TriggerPairTests : IChunkWork
     {
         private int _pairs;
         private int _chunks;
 
+        public int[] First { get; private set; } = new int[256];
+        public int[] Second { get; private set; } = new int[256];
+
+        /// <summary>How many of each chunk's pairs overlap.</summary>
+        public int[] Overlaps { get; private set; } = new int[16];
+
         public TriggerPairTests For(int pairs, int chunks)
         {
+            if (First.Length < pairs)
+            {
+                var size = Math.Max(pairs, First.Length * 2);
+                First = new int[size];
+                Second = new int[size];
+            }
+            if (Overlaps.Length < chunks) Overlaps = new int[chunks];
             _pairs = pairs;
             _chunks = chunks;
             return this;
         }
 
-        public void RunChunk(int chunk) =>
-            TestTriggerPairs(StepChunks.Start(chunk, _chunks, _pairs), StepChunks.Start(chunk + 1, _chunks, _pairs));
+        public int Start(int chunk) => StepChunks.Start(chunk, _chunks, _pairs);
+
+        public void RunChunk(int chunk) => Overlaps[chunk] = TestTriggerPairs(Start(chunk), Start(chunk + 1), First, Second);
     }
 
     private sealed class ShapePreparation : IChunkWork

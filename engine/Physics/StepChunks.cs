@@ -21,4 +21,24 @@ internal static class StepChunks
 
     /// <summary>The first item of <paramref name="chunk"/> when <paramref name="items"/> are split evenly into <paramref name="chunks"/>.</summary>
     public static int Start(int chunk, int chunks, int items) => (int)((long)items * chunk / chunks);
+
+    /// <summary>
+    /// Fills <paramref name="starts"/> (<paramref name="chunks"/> + 1 of them) with the first item of each chunk, so that
+    /// each chunk's items cost about as much as another's: an item goes to the chunk in which the middle of its cost falls.
+    /// </summary>
+    public static void SplitByCost(long[] costs, int items, int chunks, int[] starts)
+    {
+        long total = 0;
+        for (var i = 0; i < items; i++) total += costs[i];
+        starts[0] = 0;
+        var chunk = 0;
+        long before = 0;
+        for (var i = 0; i < items && total > 0; i++)
+        {
+            var of = (int)Math.Min(chunks - 1, (2 * before + costs[i]) * chunks / (2 * total));
+            while (chunk < of) starts[++chunk] = i;
+            before += costs[i];
+        }
+        while (chunk < chunks) starts[++chunk] = items;
+    }
 }

@@ -19,6 +19,11 @@ public static class WorkerTeam
     private const int SpinsBeforeSleep = 2000;
 
     private static readonly object Gate = new();
+    // Each helper sleeps on its own gate, marked asleep while it does. Helpers wake one another down a
+    // binary tree (the calling thread wakes the first two, each helper the next two), so the caller makes
+    // two wake calls at most instead of one per helper, and no woken helper queues for a shared lock.
+    private static readonly object[] HelperGates = CreateGates();
+    private static readonly int[] Asleep = new int[MostHelpers];
     private static Thread[] _threads = [];
     private static int _helpers = DefaultHelpers;
 
@@ -29,7 +34,6 @@ public static class WorkerTeam
     private static IChunkWork? _work;
     private static long _ticket;
     private static int _unfinished;
-    private static int _sleeping;
     private static Exception? _failure;
 
     public static int DefaultHelpers => Math.Clamp(Environment.ProcessorCount - 1, 0, MostHelpers);
@@ -76,9 +80,19 @@ public static class WorkerTeam
         var piece = (Volatile.Read(ref _ticket) >> 32) + 1;
         // A full fence: a helper that counts itself asleep afterwards sees this piece before it sleeps.
         Interlocked.Exchange(ref _ticket, (piece << 32) | (uint)chunks);
-        if (Volatile.Read(ref _sleeping) > 0)
-            lock (Gate) Monitor.PulseAll(Gate);
+        WakeHelpersAfter(-1);
         return piece;
+    }
+
+    /// <summary>Wakes the two helpers below <paramref name="helper"/> in the tree (−1: the calling thread) if they sleep.</summary>
+    private static void WakeHelpersAfter(int helper)
+    {
+        for (var next = 2 * helper + 2; next <= 2 * helper + 3 && next < _helpers; next++)
+        {
+            if (Volatile.Read(ref Asleep[next]) == 0) continue;
+            var gate = HelperGates[next];
+            lock (gate) Monitor.Pulse(gate);
+        }
     }
 
     private static void TakeChunks(long piece, IChunkWork work)
@@ -118,8 +132,9 @@ public static class WorkerTeam
         var seen = Volatile.Read(ref _ticket) >> 32;
         while (true)
         {
-            var piece = WaitForPiece(seen);
+            var piece = WaitForPiece(index, seen);
             seen = piece;
+            WakeHelpersAfter(index);
             // A helper beyond today's count stays out, so lowering the count takes effect at once.
             if (index >= _helpers) continue;
             var work = _work;
@@ -127,7 +142,7 @@ public static class WorkerTeam
         }
     }
 
-    private static long WaitForPiece(long seen)
+    private static long WaitForPiece(int index, long seen)
     {
         for (var spin = 0; spin < SpinsBeforeSleep; spin++)
         {
@@ -135,13 +150,22 @@ public static class WorkerTeam
             if (piece != seen) return piece;
             Thread.SpinWait(8);
         }
-        lock (Gate)
+        var gate = HelperGates[index];
+        lock (gate)
         {
-            Interlocked.Increment(ref _sleeping);
+            // A full fence: a piece published after this is seen asleep by whoever wakes this helper.
+            Interlocked.Exchange(ref Asleep[index], 1);
             long piece;
-            while ((piece = Volatile.Read(ref _ticket) >> 32) == seen) Monitor.Wait(Gate);
-            Interlocked.Decrement(ref _sleeping);
+            while ((piece = Volatile.Read(ref _ticket) >> 32) == seen) Monitor.Wait(gate);
+            Volatile.Write(ref Asleep[index], 0);
             return piece;
         }
+    }
+
+    private static object[] CreateGates()
+    {
+        var gates = new object[MostHelpers];
+        for (var i = 0; i < gates.Length; i++) gates[i] = new object();
+        return gates;
     }
 }

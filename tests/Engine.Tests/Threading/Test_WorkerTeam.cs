@@ -68,6 +68,22 @@ public sealed class Test_WorkerTeam
         });
     }
 
+    [Fact]
+    public void Helpers_asleep_between_pieces_all_wake_for_the_next()
+    {
+        WithHelpers(7, () =>
+        {
+            for (var piece = 0; piece < 10; piece++)
+            {
+                // Long enough for every helper to stop spinning and sleep.
+                Thread.Sleep(30);
+                var work = new MeetingWork(8);
+                WorkerTeam.Run(work, 8);
+                Assert.Equal(8, work.Met);
+            }
+        });
+    }
+
     private static void WithHelpers(int helpers, Action test)
     {
         var before = WorkerTeam.Helpers;
@@ -103,6 +119,21 @@ public sealed class Test_WorkerTeam
         {
             if (chunk == failing) throw new InvalidOperationException($"chunk {chunk}");
             Interlocked.Increment(ref Finished);
+        }
+    }
+
+    /// <summary>Each chunk waits (a while at most) until all have started: they meet only if every helper took one.</summary>
+    private sealed class MeetingWork(int chunks) : IChunkWork
+    {
+        private int _started;
+        public int Met;
+
+        public void RunChunk(int chunk)
+        {
+            Interlocked.Increment(ref _started);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Volatile.Read(ref _started) < chunks && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.SpinWait(20);
+            if (Volatile.Read(ref _started) == chunks) Interlocked.Increment(ref Met);
         }
     }
 }
