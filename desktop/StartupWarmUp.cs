@@ -147,9 +147,15 @@ internal static class StartupWarmUp
     private static bool Preparable(MethodInfo method) =>
         !method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
 
+    // A method reached through a virtual or interface slot gets its entry point only when something first
+    // asks for it, and until then PrepareMethod passes it over; asking for its address first gives it one.
     private static void TryPrepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation = null)
     {
-        try { RuntimeHelpers.PrepareMethod(method, instantiation); }
+        try
+        {
+            method.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method, instantiation);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A method that cannot be made ready ahead (a class that fails to load) waits for its first call.
