@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Async;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
@@ -46,8 +47,7 @@ public sealed class MWorld : Manager<MWorld>
         var level = Instantiate(template, levelsConfig.levelSpawnPosition, Quaternion.Identity);
         _currentLevelObject = level;
         CurrentLevel.Value = level;
-        // A background collection: a blocking full one held the level's first frame for up to 14 ms.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        CollectNextFrame().Forget();
         await FillLevel();
         LevelLoaded.Value = true;
     }
@@ -68,6 +68,15 @@ public sealed class MWorld : Manager<MWorld>
             Debug.LogException(exception, this);
             return false;
         }
+    }
+
+    // A background collection, asked for in the frame after the load: its pause copies the new level out
+    // of the young generation, and at start-up that frame only waits under the cover (a blocking full
+    // collection in the load's own frame held it for up to 14 ms).
+    private static async Task CollectNextFrame()
+    {
+        await Wait.NextFrame();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     private Task ClearLevel()
