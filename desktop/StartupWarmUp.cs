@@ -11,11 +11,12 @@ namespace Palisade.Desktop;
 /// only waits on the graphics library: the runtime's box around each async method (ahead-of-time
 /// compilation cannot hold those, a runtime class over a game struct, so each one's first await would
 /// compile several methods on the main loop during start-up); every other method and constructor, so
-/// its class is loaded and its precompiled code bound before the first scene calls it; and which
+/// its class is loaded and its precompiled code bound before the first scene calls it; which
 /// engine handlers each behaviour class declares, read by reflection when its first component is made;
-/// the start-up hooks and system classes that the first scene's load looks up; and the shape meshes of
-/// the scene drawer.
-/// Nothing of the game runs here (no constructor, no static initializer): a warm-up that fails or
+/// the start-up hooks and system classes that the first scene's load looks up; the shape meshes of
+/// the scene drawer; and the preferences file's JSON writer, which the first start's first save sets up.
+/// Nothing of the game runs here (no constructor, no static initializer; the preferences writer only
+/// writes to memory): a warm-up that fails or
 /// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
 /// When the last of them ends, the garbage they made (reflection's, mostly) is collected: done then, it
 /// costs the main thread nothing while it still waits on the window, where otherwise the young
@@ -54,6 +55,7 @@ internal static class StartupWarmUp
                 () => ReadHandlers(Types(assemblies)),
                 ReadStartupReflection,
                 BuildShapeMeshes,
+                Engine.Preferences.JsonFilePreferenceStore.PrepareWriter,
                 .. alongside is null ? Array.Empty<Action>() : [alongside],
             ];
             _running = work.Length;
