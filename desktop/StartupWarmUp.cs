@@ -27,6 +27,9 @@ internal static class StartupWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    private const int BoxThreads = 3;
+    private const int MethodThreads = 2;
+
     private static int _started;
     private static int _running;
 
@@ -47,12 +50,14 @@ internal static class StartupWarmUp
                 // Nothing is warmed; the main loop loads and compiles what it needs when it needs it.
                 return;
             }
+            var types = Types(assemblies);
             Action[] work =
             [
-                // Each on a core of its own: the boxes are needed first, by the loading scene.
-                () => PrepareAsyncBoxes(Types(assemblies)),
-                () => PrepareMethods(Types(assemblies)),
-                () => ReadHandlers(Types(assemblies)),
+                // Each on a core of its own. The boxes are needed first, by the loading scene; they and the
+                // methods are the longest pieces, so each is shared out so as to end while the window opens.
+                .. Shares(types, BoxThreads).Select(share => (Action)(() => PrepareAsyncBoxes(share))),
+                .. Shares(types, MethodThreads).Select(share => (Action)(() => PrepareMethods(share))),
+                () => ReadHandlers(types),
                 ReadStartupReflection,
                 BuildShapeMeshes,
                 Engine.Preferences.JsonFilePreferenceStore.PrepareWriter,
@@ -73,6 +78,10 @@ internal static class StartupWarmUp
             }
             if (Interlocked.Decrement(ref _running) == 0) GC.Collect(0);
         }) { IsBackground = true, Name = "start-up warm-up" }.Start();
+
+    // Every n-th class, so that each share gets as many big and small ones as the others.
+    private static IEnumerable<Type[]> Shares(Type[] types, int count) =>
+        Enumerable.Range(0, count).Select(share => types.Where((_, index) => index % count == share).ToArray());
 
     private static Type[] Types(Assembly[] assemblies) =>
         assemblies.SelectMany(LoadableTypes).Where(type => !type.ContainsGenericParameters).ToArray();
