@@ -16,8 +16,8 @@ namespace Palisade.Desktop;
 /// the start-up hooks and system classes that the first scene's load looks up; the shape meshes of
 /// the scene drawer; and the preferences file's JSON writer, which the first start's first save sets up.
 /// Nothing of the game runs here (no constructor, no static initializer; the preferences writer only
-/// writes to memory): a warm-up that fails or
-/// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
+/// writes to memory): a warm-up that fails or comes late costs only speed. The first scene may bring a
+/// warm-up of its own (its content read once).
 /// When the last of them ends, the garbage they made (reflection's, mostly) is collected: done then, it
 /// costs the main thread nothing while it still waits on the window, where otherwise the young
 /// generation would fill up and be collected in the middle of the main scene's build, with that
