@@ -11,12 +11,13 @@ namespace Palisade.Desktop;
 /// only waits on the graphics library: the runtime's box around each async method (ahead-of-time
 /// compilation cannot hold those, a runtime class over a game struct, so each one's first await would
 /// compile several methods on the main loop during start-up); every other method and constructor, so
-/// its class is loaded and its precompiled code bound before the first scene calls it; and which
+/// its class is loaded and its precompiled code bound before the first scene calls it; which
 /// engine handlers each behaviour class declares, read by reflection when its first component is made;
-/// the start-up hooks and system classes that the first scene's load looks up; and the shape meshes of
-/// the scene drawer.
-/// Nothing of the game runs here (no constructor, no static initializer): a warm-up that fails or
-/// comes late costs only speed. The first scene may bring a warm-up of its own (its content read once).
+/// the start-up hooks and system classes that the first scene's load looks up; the shape meshes of
+/// the scene drawer; and the preferences file's JSON writer, which the first start's first save sets up.
+/// Nothing of the game runs here (no constructor, no static initializer; the preferences writer only
+/// writes to memory): a warm-up that fails or comes late costs only speed. The first scene may bring a
+/// warm-up of its own (its content read once).
 /// When the last of them ends, the garbage they made (reflection's, mostly) is collected: done then, it
 /// costs the main thread nothing while it still waits on the window, where otherwise the young
 /// generation would fill up and be collected in the middle of the main scene's build, with that
@@ -25,6 +26,9 @@ namespace Palisade.Desktop;
 internal static class StartupWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private const int BoxThreads = 3;
+    private const int MethodThreads = 2;
 
     private static int _started;
     private static int _running;
@@ -46,14 +50,17 @@ internal static class StartupWarmUp
                 // Nothing is warmed; the main loop loads and compiles what it needs when it needs it.
                 return;
             }
+            var types = Types(assemblies);
             Action[] work =
             [
-                // Each on a core of its own: the boxes are needed first, by the loading scene.
-                () => PrepareAsyncBoxes(Types(assemblies)),
-                () => PrepareMethods(Types(assemblies)),
-                () => ReadHandlers(Types(assemblies)),
+                // Each on a core of its own. The boxes are needed first, by the loading scene; they and the
+                // methods are the longest pieces, so each is shared out so as to end while the window opens.
+                .. Shares(types, BoxThreads).Select(share => (Action)(() => PrepareAsyncBoxes(share))),
+                .. Shares(types, MethodThreads).Select(share => (Action)(() => PrepareMethods(share))),
+                () => ReadHandlers(types),
                 ReadStartupReflection,
                 BuildShapeMeshes,
+                Engine.Preferences.JsonFilePreferenceStore.PrepareWriter,
                 .. alongside is null ? Array.Empty<Action>() : [alongside],
             ];
             _running = work.Length;
@@ -71,6 +78,10 @@ internal static class StartupWarmUp
             }
             if (Interlocked.Decrement(ref _running) == 0) GC.Collect(0);
         }) { IsBackground = true, Name = "start-up warm-up" }.Start();
+
+    // Every n-th class, so that each share gets as many big and small ones as the others.
+    private static IEnumerable<Type[]> Shares(Type[] types, int count) =>
+        Enumerable.Range(0, count).Select(share => types.Where((_, index) => index % count == share).ToArray());
 
     private static Type[] Types(Assembly[] assemblies) =>
         assemblies.SelectMany(LoadableTypes).Where(type => !type.ContainsGenericParameters).ToArray();
@@ -147,9 +158,15 @@ internal static class StartupWarmUp
     private static bool Preparable(MethodInfo method) =>
         !method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
 
+    // A method reached through a virtual or interface slot gets its entry point only when something first
+    // asks for it, and until then PrepareMethod passes it over; asking for its address first gives it one.
     private static void TryPrepare(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation = null)
     {
-        try { RuntimeHelpers.PrepareMethod(method, instantiation); }
+        try
+        {
+            method.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method, instantiation);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A method that cannot be made ready ahead (a class that fails to load) waits for its first call.

@@ -25,6 +25,18 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         Load();
     }
 
+    /// <summary>
+    /// Writes a file of one value of each kind in memory and drops it, so that the JSON writer and its
+    /// encoder are set up before the first save. Touches no store and no file; safe on any thread.
+    /// </summary>
+    public static void PrepareWriter() =>
+        PreferenceFileFormat.Write(new Dictionary<string, PreferenceValue>
+        {
+            ["int"] = PreferenceValue.FromInt(0),
+            ["float"] = PreferenceValue.FromFloat(0.5f),
+            ["string"] = PreferenceValue.FromString("text"),
+        });
+
     public string Folder { get; }
     public string FilePath { get; }
     public string TemporaryPath { get; }

@@ -18,11 +18,20 @@ public static class EnumExtension
         return candidates.GetRandomElement();
     }
 
-    /// <summary>The values in the order the enumeration declares them (not sorted by number), read once per type.</summary>
+    /// <summary>
+    /// The values in the order the enumeration declares them (not sorted by number), read once per type.
+    /// A plain loop: a query over the fields would have the JIT compile its iterators for every enumeration.
+    /// </summary>
     private static class DeclaredValues<T> where T : struct, Enum
     {
-        public static readonly T[] All = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(field => (T)field.GetValue(null)!)
-            .ToArray();
+        public static readonly T[] All = Read();
+
+        private static T[] Read()
+        {
+            var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
+            var values = new T[fields.Length];
+            for (var i = 0; i < fields.Length; i++) values[i] = (T)fields[i].GetValue(null)!;
+            return values;
+        }
     }
 }

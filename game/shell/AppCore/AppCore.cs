@@ -81,7 +81,8 @@ public sealed class AppCore : MBWithLog
             LogError("No world manager registered; the lobby opens without a level.");
             return;
         }
-        if (!await world.TryLoadLevel()) return;
+        // The screen is covered for half a second once start-up is done, so the load's collection waits for it.
+        if (!await world.TryLoadLevel(collectInNextFrame: true)) return;
         RenderSettings.RefreshEnvironment();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Async;
 using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Objects;
@@ -36,7 +37,9 @@ public sealed class MWorld : Manager<MWorld>
         _levelsConfig = _config?.Levels;
     }
 
-    public async Task LoadLevel()
+    public Task LoadLevel() => LoadLevel(collectInNextFrame: false);
+
+    private async Task LoadLevel(bool collectInNextFrame)
     {
         await ClearLevel();
         LevelReloading.Execute(Unit.Default);
@@ -46,8 +49,8 @@ public sealed class MWorld : Manager<MWorld>
         var level = Instantiate(template, levelsConfig.levelSpawnPosition, Quaternion.Identity);
         _currentLevelObject = level;
         CurrentLevel.Value = level;
-        // A background collection: a blocking full one held the level's first frame for up to 14 ms.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (collectInNextFrame) CollectNextFrame().Forget();
+        else Collect();
         await FillLevel();
         LevelLoaded.Value = true;
     }
@@ -56,11 +59,13 @@ public sealed class MWorld : Manager<MWorld>
     /// <see cref="LoadLevel"/> for callers that must go on whatever happens (the fades and the lobby
     /// around a load): a failure is logged and answered with false instead of ending the caller.
     /// </summary>
-    public async Task<bool> TryLoadLevel()
+    /// <param name="collectInNextFrame">For a load under a cover that stays up in the next frame: the load's
+    /// collection waits for that frame, which only waits under the cover, instead of holding the load's own.</param>
+    public async Task<bool> TryLoadLevel(bool collectInNextFrame = false)
     {
         try
         {
-            await LoadLevel();
+            await LoadLevel(collectInNextFrame);
             return true;
         }
         catch (Exception exception)
@@ -68,6 +73,16 @@ public sealed class MWorld : Manager<MWorld>
             Debug.LogException(exception, this);
             return false;
         }
+    }
+
+    // A background collection: a blocking full one held the level's first frame for up to 14 ms. Its pause
+    // still copies the new level out of the young generation.
+    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+
+    private static async Task CollectNextFrame()
+    {
+        await Wait.NextFrame();
+        Collect();
     }
 
     private Task ClearLevel()
