@@ -420,33 +420,22 @@ public static class PhysicsWorld
         }
     }
 
-    /// <summary>Tests the trigger pairs (in chunks on the worker team when there are many), then reports the overlaps in pair order.</summary>
+    /// <summary>Tests the trigger pairs (in chunks on the worker team when there are many), then hands the overlaps to the tracker in pair order.</summary>
     private static void FindTriggerPairs()
     {
         var pairCount = Grid.TriggerPairs.Count;
         var chunks = StepChunks.For(pairCount, LeastPairsPerChunk);
+        Triggers.Reserve(pairCount);
         var tests = TriggerTests.For(pairCount, chunks);
         WorkerTeam.Run(tests, chunks);
-        var first = tests.First;
-        var second = tests.Second;
-        for (var c = 0; c < chunks; c++)
-        {
-            var start = tests.Start(c);
-            var end = start + tests.Overlaps[c];
-            for (var k = start; k < end; k++)
-            {
-                var i = first[k];
-                var j = second[k];
-                Triggers.Add(_active[i], _sequences[i], _active[j], _sequences[j]);
-            }
-        }
+        for (var c = 0; c < chunks; c++) Triggers.Take(tests.Start(c), tests.Overlaps[c]);
     }
 
     /// <summary>
-    /// Tests pairs <paramref name="first"/> to <paramref name="end"/> − 1 and writes those that overlap from place
-    /// <paramref name="first"/> on, the one registered first before the other; returns how many. Reads only the step's arrays.
+    /// Tests pairs <paramref name="first"/> to <paramref name="end"/> − 1 and puts those that overlap into the tracker from
+    /// place <paramref name="first"/> on, the one registered first before the other; returns how many. Reads only the step's arrays.
     /// </summary>
-    private static int TestTriggerPairs(int first, int end, int[] overlapFirst, int[] overlapSecond)
+    private static int TestTriggerPairs(int first, int end)
     {
         var pairA = Grid.TriggerPairs.A;
         var pairB = Grid.TriggerPairs.B;
@@ -457,9 +446,8 @@ public static class PhysicsWorld
             var j = pairB[p];
             // The broad phase has kept only pairs whose layers meet.
             if (_owners[i] == _owners[j] || !(ShapeTests.Overlaps(_shapes[i], _shapes[j]) || OverlapDuringStep(i, j))) continue;
-            var inOrder = _sequences[i] < _sequences[j];
-            overlapFirst[found] = inOrder ? i : j;
-            overlapSecond[found] = inOrder ? j : i;
+            if (_sequences[i] > _sequences[j]) (i, j) = (j, i);
+            Triggers.Put(found, _active[i], _sequences[i], _active[j], _sequences[j]);
             found++;
         }
         return found - first;
@@ -500,28 +488,19 @@ public static class PhysicsWorld
     }
 
     /// <summary>
-    /// The trigger tests of the step's candidate pairs, split evenly into chunks. Each chunk keeps its overlaps
-    /// where its pairs lie, so the reporting walks only overlaps, already in the order the tracker keeps a pair.
+    /// The trigger tests of the step's candidate pairs, split evenly into chunks. Each chunk puts its overlaps
+    /// into the tracker where its pairs lie, already in the order the tracker keeps a pair.
     /// </summary>
     private sealed class TriggerPairTests : IChunkWork
     {
         private int _pairs;
         private int _chunks;
 
-        public int[] First { get; private set; } = new int[256];
-        public int[] Second { get; private set; } = new int[256];
-
         /// <summary>How many of each chunk's pairs overlap.</summary>
         public int[] Overlaps { get; private set; } = new int[16];
 
         public TriggerPairTests For(int pairs, int chunks)
         {
-            if (First.Length < pairs)
-            {
-                var size = Math.Max(pairs, First.Length * 2);
-                First = new int[size];
-                Second = new int[size];
-            }
             if (Overlaps.Length < chunks) Overlaps = new int[chunks];
             _pairs = pairs;
             _chunks = chunks;
@@ -530,7 +509,7 @@ public static class PhysicsWorld
 
         public int Start(int chunk) => StepChunks.Start(chunk, _chunks, _pairs);
 
-        public void RunChunk(int chunk) => Overlaps[chunk] = TestTriggerPairs(Start(chunk), Start(chunk + 1), First, Second);
+        public void RunChunk(int chunk) => Overlaps[chunk] = TestTriggerPairs(Start(chunk), Start(chunk + 1));
     }
 
     private sealed class ShapePreparation : IChunkWork

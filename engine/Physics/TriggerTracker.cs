@@ -56,8 +56,41 @@ internal sealed class TriggerTracker
             Array.Resize(ref _colliders, _addedKeys.Length);
         }
         _colliders[_currentCount] = new Partners(a, b);
-        _addedKeys[_currentCount] = ((long)sequenceA << 32) | (uint)sequenceB;
+        _addedKeys[_currentCount] = Key(sequenceA, sequenceB);
         _currentCount++;
+    }
+
+    /// <summary>Makes room for a step's pairs to be put at places below <paramref name="places"/>, before any pair of the step is added.</summary>
+    public void Reserve(int places)
+    {
+        if (_addedKeys.Length >= places) return;
+        var size = _addedKeys.Length;
+        while (size < places) size *= 2;
+        Array.Resize(ref _addedKeys, size);
+        Array.Resize(ref _colliders, size);
+    }
+
+    /// <summary>
+    /// A pair of this step written at a place of its own, so that chunks on several threads can put theirs at
+    /// once; <paramref name="a"/> was registered before <paramref name="b"/>. It counts once it is taken.
+    /// </summary>
+    public void Put(int place, Collider a, int sequenceA, Collider b, int sequenceB)
+    {
+        _colliders[place] = new Partners(a, b);
+        _addedKeys[place] = Key(sequenceA, sequenceB);
+    }
+
+    /// <summary>Adds the <paramref name="count"/> pairs put from <paramref name="start"/> on after this step's pairs, in their order.</summary>
+    public void Take(int start, int count)
+    {
+        var to = _currentCount;
+        _currentCount += count;
+        if (start == to) return;
+        Array.Copy(_addedKeys, start, _addedKeys, to, count);
+        Array.Copy(_colliders, start, _colliders, to, count);
+        // The places left behind let go of their colliders.
+        var left = Math.Max(start, _currentCount);
+        Array.Clear(_colliders, left, start + count - left);
     }
 
     /// <summary>Orders this step's pairs, delivers the events and keeps the pairs for the next step.</summary>
@@ -195,6 +228,8 @@ internal sealed class TriggerTracker
         Array.Sort(_sortKeys, _order, 0, count);
         for (var i = 0; i < count; i++) _current[i] = new Pair(_sortKeys[i], _order[i]);
     }
+
+    private static long Key(int sequenceA, int sequenceB) => ((long)sequenceA << 32) | (uint)sequenceB;
 
     private static int BitsOf(uint value) => 32 - System.Numerics.BitOperations.LeadingZeroCount(value);
 
