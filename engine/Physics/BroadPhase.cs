@@ -190,6 +190,28 @@ internal sealed class BroadPhase : IChunkWork
         }
         if (_largeChunkStarts.Length < _largeChunks + 1) _largeChunkStarts = new int[_largeChunks + 1];
         for (var c = _cellChunks; c < chunks; c++) _chunkStates[c].EnsureItems(count);
+        ShareRoomForPairs();
+    }
+
+    /// <summary>
+    /// Gives every chunk the room for pairs the roomiest one has. The chunks' shares of the pairs move
+    /// from step to step, so one chunk after another would otherwise reach a new high mark and grow, long
+    /// after the scene has settled; this way the buffers grow together, and only when the crowd's pairs do.
+    /// </summary>
+    private void ShareRoomForPairs()
+    {
+        var triggerRoom = 0;
+        var solidRoom = 0;
+        foreach (var state in _chunkStates)
+        {
+            triggerRoom = Math.Max(triggerRoom, state.TriggerPairs.Capacity);
+            solidRoom = Math.Max(solidRoom, state.SolidPairs.Capacity);
+        }
+        foreach (var state in _chunkStates)
+        {
+            state.TriggerPairs.EnsureCapacity(triggerRoom);
+            state.SolidPairs.EnsureCapacity(solidRoom);
+        }
     }
 
     private void EnsureEnteredChunks()

@@ -7,7 +7,15 @@ internal sealed class PairBuffer
     public int[] B { get; private set; } = new int[256];
     public int Count { get; private set; }
 
+    public int Capacity => A.Length;
+
     public void Clear() => Count = 0;
+
+    /// <summary>Makes room for <paramref name="capacity"/> pairs ahead of need.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > A.Length) Grow(capacity);
+    }
 
     public void Add(int a, int b)
     {
