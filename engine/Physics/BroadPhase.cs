@@ -88,7 +88,7 @@ internal sealed class BroadPhase : IChunkWork
         _maxs = maxs;
         _count = count;
         _inverseCell = 1f / cellSize;
-        if (_isLarge.Length < count) _isLarge = new bool[Math.Max(count, _isLarge.Length * 2)];
+        if (_isLarge.Length < count) _isLarge = new bool[BufferRoom.For(count, _isLarge.Length)];
         _main.EnsureItems(count);
         Array.Clear(_isLarge, 0, count);
         _itemChunks = StepChunks.For(count, LeastItemsPerChunk);
@@ -162,7 +162,7 @@ internal sealed class BroadPhase : IChunkWork
     /// <summary>Splits the large boxes into chunks that cost about the same: one that looks up a wide field of cells outweighs many that look up a few.</summary>
     private void SplitLarge()
     {
-        if (_largeCosts.Length < _largeCount) _largeCosts = new long[Math.Max(_largeCount, _largeCosts.Length * 2)];
+        if (_largeCosts.Length < _largeCount) _largeCosts = new long[BufferRoom.For(_largeCount, _largeCosts.Length)];
         for (var l = 0; l < _largeCount; l++) _largeCosts[l] = CompareCost(_large[l]);
         StepChunks.SplitByCost(_largeCosts, _largeCount, _largeChunks, _largeChunkStarts);
     }
@@ -371,13 +371,13 @@ internal sealed class BroadPhase : IChunkWork
             _maxX = Math.Max(_maxX, chunk.MaxX);
             _maxY = Math.Max(_maxY, chunk.MaxY);
             _maxZ = Math.Max(_maxZ, chunk.MaxZ);
-            if (_large.Length < _largeCount + chunk.LargeCount) Array.Resize(ref _large, Math.Max(_largeCount + chunk.LargeCount, _large.Length * 2));
+            if (_large.Length < _largeCount + chunk.LargeCount) Array.Resize(ref _large, BufferRoom.For(_largeCount + chunk.LargeCount, _large.Length));
             Array.Copy(chunk.Large, 0, _large, _largeCount, chunk.LargeCount);
             _largeCount += chunk.LargeCount;
         }
         if (_sortedCell.Length < _entryCount)
         {
-            var size = Math.Max(_entryCount, _sortedCell.Length * 2);
+            var size = BufferRoom.For(_entryCount, _sortedCell.Length);
             _sortedCell = new long[size];
             _sortedItem = new int[size];
             _sortedLayer = new uint[size];
@@ -644,7 +644,7 @@ internal sealed class BroadPhase : IChunkWork
         public void EnsureItems(int count)
         {
             if (Candidates.Length >= count) return;
-            var size = Math.Max(count, Candidates.Length * 2);
+            var size = BufferRoom.For(count, Candidates.Length);
             Candidates = new int[size];
             SeenBy = new int[size];
             SeenStamp = 0;
@@ -686,7 +686,7 @@ internal sealed class BroadPhase : IChunkWork
             MaxX = MaxY = MaxZ = int.MinValue;
             Layers = PairableLayers = 0;
             SplitFor(0, 0);
-            if (Large.Length < end - first) Large = new int[Math.Max(end - first, Large.Length * 2)];
+            if (Large.Length < end - first) Large = new int[BufferRoom.For(end - first, Large.Length)];
         }
 
         public void SplitFor(int buckets, int cellChunks) => (_splitBuckets, _splitCellChunks) = (buckets, cellChunks);
@@ -698,7 +698,7 @@ internal sealed class BroadPhase : IChunkWork
             if (CellChunkStarts.Length < cellChunks + 1) CellChunkStarts = new int[cellChunks + 1];
             // One cells' chunk takes the entries as they are.
             if (cellChunks == 1 || SpareHashes.Length >= EntryCount) return;
-            var size = Math.Max(EntryCount, SpareHashes.Length * 2);
+            var size = BufferRoom.For(EntryCount, SpareHashes.Length);
             SpareHashes = new int[size];
             SpareCells = new long[size];
             SpareItems = new int[size];
