@@ -42,8 +42,21 @@ internal sealed class StartupFrames
     {
         if (_initializedAfter < 0) return 0;
         var waiting = _frames.GetRange(_initializedAfter, _frames.Count - 1 - _initializedAfter);
-        waiting.Sort();
+        SortInPlace(waiting);
         return waiting.Count > 0 ? waiting[waiting.Count / 2] : 0;
+    }
+
+    // By hand: the runtime's sort over longs has no precompiled code, and compiling it on the lobby's
+    // frame would count in the very time being measured. A few dozen frames make insertion enough.
+    private static void SortInPlace(List<long> values)
+    {
+        for (var i = 1; i < values.Count; i++)
+        {
+            var value = values[i];
+            var j = i - 1;
+            for (; j >= 0 && values[j] > value; j--) values[j + 1] = values[j];
+            values[j + 1] = value;
+        }
     }
 
     /// <summary>How many frames the game's own waits take at <paramref name="frameDelta"/> seconds of game time a frame.</summary>
