@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The owner, or null before the component is attached: for reads that must not throw (a prefetch).</summary>
+    internal GameObject? GameObjectOrNull => _gameObject;
+
     public override string Name
     {
         get => _gameObject?.Name ?? string.Empty;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Objects;
@@ -21,6 +22,13 @@ internal static class MemoryPrefetch
         if (obj is null || !Sse.IsSupported) return;
         var address = Unsafe.As<object, nint>(ref obj);
         for (var line = address & -LineBytes; line < address + bytes; line += LineBytes) Sse.Prefetch0((void*)line);
+    }
+
+    /// <summary>The cache line holding the start of one element of an array.</summary>
+    public static unsafe void Element<T>(T[] array, int index)
+    {
+        if (!Sse.IsSupported || (uint)index >= (uint)array.Length) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
     }
 
     /// <summary>The cache lines holding <paramref name="array"/> and all its elements.</summary>

@@ -115,6 +115,7 @@ internal sealed class TriggerTracker
         // Every pair of this step stays (the entering ones too) but those reported twice or dropped above.
         for (var i = 0; i < _currentCount; i++)
         {
+            PrefetchStaysAhead(i);
             ref var pair = ref _current[i];
             if (pair.Dropped) continue;
             var (a, b) = _colliders[pair.Place];
@@ -128,6 +129,30 @@ internal sealed class TriggerTracker
             Send(a, b, EngineHandler.OnTriggerExit);
         }
         Swap();
+    }
+
+    /// <summary>
+    /// The stays walk pairs in key order, which is not the order their colliders were put in, and each
+    /// pair's colliders and objects lie apart in memory: so each step asks for one link of the pairs
+    /// ahead, a link further along for a nearer pair (the pair's place, its colliders, their objects),
+    /// each read from what was asked for a few steps earlier and has arrived by then.
+    /// </summary>
+    private void PrefetchStaysAhead(int index)
+    {
+        const int PlaceAhead = 16, CollidersAhead = 8, ObjectsAhead = 4;
+        if (index + PlaceAhead < _currentCount) MemoryPrefetch.Element(_colliders, _current[index + PlaceAhead].Place);
+        if (index + CollidersAhead < _currentCount)
+        {
+            var (a, b) = _colliders[_current[index + CollidersAhead].Place];
+            MemoryPrefetch.Object(a, 1);
+            MemoryPrefetch.Object(b, 1);
+        }
+        if (index + ObjectsAhead < _currentCount)
+        {
+            var (a, b) = _colliders[_current[index + ObjectsAhead].Place];
+            MemoryPrefetch.Object(a.GameObjectOrNull, 1);
+            MemoryPrefetch.Object(b.GameObjectOrNull, 1);
+        }
     }
 
     public void Clear()
