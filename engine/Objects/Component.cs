@@ -9,9 +9,12 @@ namespace Engine.Objects;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // The owner's transform kept here as well: most behaviours read it every frame, and in a crowd the
+    // owner's object is one more cache miss on the way to it.
+    private Transform? _transform;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
-    public Transform Transform => GameObject.Transform;
+    public GameObject GameObject => _gameObject ?? throw NotAttached();
+    public Transform Transform => _transform ?? throw NotAttached();
 
     /// <summary>The owner, or null before the component is attached: for reads that must not throw (a prefetch).</summary>
     internal GameObject? GameObjectOrNull => _gameObject;
@@ -37,7 +40,13 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.Transform;
+    }
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached to a game object.");
 
     /// <summary>
     /// Runs once when code adds the component with AddComponent, after it is attached and before it
