@@ -33,6 +33,7 @@ internal sealed class TriggerTracker
     private long[] _sortKeysScratch = new long[64];
     // The digit counts of every pass, all taken in one walk over the keys.
     private readonly int[] _digitCounts = new int[MostPasses * RadixSize];
+    private readonly TriggerPairSort _pairSort = new();
     private int[] _enters = new int[64];
     private int[] _exits = new int[64];
     private int _currentCount;
@@ -169,7 +170,7 @@ internal sealed class TriggerTracker
     /// else after a radix sort in linear time of keys packed into the bits the registration numbers span,
     /// with the place where the pair came in the bits below, so one array of numbers is moved and pairs
     /// of equal keys keep the order they came in. The digits of every pass are counted in the walk that
-    /// packs the keys.
+    /// packs the keys. A crowd's pairs are sorted on the worker team instead (see <see cref="TriggerPairSort"/>).
     /// </summary>
     private void Sort()
     {
@@ -205,25 +206,19 @@ internal sealed class TriggerTracker
             SortByComparison(count);
             return;
         }
+        var packing = new PairPacking(lowestA, bitsB, placeBits);
+        if (TriggerPairSort.Suits(count) && _pairSort.Sort(_addedKeys, _sortKeys, _sortKeysScratch, _current, count, packing, placeBits + keyBits)) return;
         var passes = (keyBits + RadixBits - 1) / RadixBits;
         var counts = _digitCounts.AsSpan(0, passes * RadixSize);
         counts.Clear();
         for (var i = 0; i < count; i++)
         {
-            var key = _addedKeys[i];
-            var packed = (((((key >> 32) - lowestA) << bitsB) | (uint)key) << placeBits) | (uint)i;
+            var packed = packing.Pack(_addedKeys[i], i);
             _sortKeys[i] = packed;
             for (var pass = 0; pass < passes; pass++) counts[pass * RadixSize + Digit(packed, placeBits + pass * RadixBits)]++;
         }
         for (var pass = 0; pass < passes; pass++) RadixPass(count, pass, placeBits + pass * RadixBits);
-        var placeMask = (1L << placeBits) - 1;
-        var maskB = (1L << bitsB) - 1;
-        for (var i = 0; i < count; i++)
-        {
-            var packed = _sortKeys[i];
-            var key = packed >> placeBits;
-            _current[i] = new Pair((((key >> bitsB) + lowestA) << 32) | (key & maskB), (int)(packed & placeMask));
-        }
+        for (var i = 0; i < count; i++) _current[i] = new Pair(packing.KeyOf(_sortKeys[i]), packing.PlaceOf(_sortKeys[i]));
     }
 
     private void RadixPass(int count, int pass, int shift)
@@ -387,13 +382,13 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Whether one side of a pair hears its stays, as found when <see cref="StayHearing"/> stood at <see cref="Version"/> (0: not yet asked).</summary>
-    private readonly record struct Hearing(int Version, bool Hears);
+    internal readonly record struct Hearing(int Version, bool Hears);
 
     /// <summary>
     /// The registration numbers of two colliders when they met (the smaller first) as the key, and where
     /// the colliders were added in their step.
     /// </summary>
-    private struct Pair(long key, int place)
+    internal struct Pair(long key, int place)
     {
         public readonly long Key = key;
         public readonly int Place = place;

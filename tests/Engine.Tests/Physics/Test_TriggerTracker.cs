@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
+using Engine.Threading;
 
 namespace Engine.Tests.Physics;
 
@@ -41,6 +42,49 @@ public sealed class Test_TriggerTracker : IDisposable
                 "A exit B", "B exit A", "C exit D", "D exit C",
             ],
             log);
+    }
+
+    // Thousands of pairs are sorted on the worker team; numbers spread over many buckets or crowded into one (then sorted in one walk).
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(1_000_000, true)]
+    public void A_crowd_of_pairs_is_heard_in_the_same_order_with_helpers_as_without(int firstSequence, bool allWithTheFirst)
+    {
+        var alone = CrowdLog(firstSequence, allWithTheFirst, helpers: 0);
+        var helped = CrowdLog(firstSequence, allWithTheFirst, helpers: 3);
+        Assert.Equal(alone, helped);
+        Assert.Contains("C0 stay C1", alone);
+    }
+
+    private static List<string> CrowdLog(int firstSequence, bool allWithTheFirst, int helpers)
+    {
+        const int Colliders = 120;
+        const int PairsPerStep = 6_000;
+        var saved = WorkerTeam.Helpers;
+        WorkerTeam.Helpers = helpers;
+        try
+        {
+            var log = new List<string>();
+            var colliders = Enumerable.Range(0, Colliders).Select(i => Logged($"C{i}", log)).ToArray();
+            var random = new Random(7);
+            var tracker = new TriggerTracker();
+            for (var step = 0; step < 3; step++)
+            {
+                for (var n = 0; n < PairsPerStep; n++)
+                {
+                    var i = allWithTheFirst ? 0 : random.Next(Colliders);
+                    var j = random.Next(1, Colliders);
+                    if (i != j) tracker.Add(colliders[i], firstSequence + i, colliders[j], firstSequence + j);
+                }
+                tracker.Deliver();
+            }
+            return log;
+        }
+        finally
+        {
+            WorkerTeam.Helpers = saved;
+        }
     }
 
     private static Collider Logged(string name, List<string> log)
