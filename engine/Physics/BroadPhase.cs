@@ -45,10 +45,11 @@ internal sealed class BroadPhase : IChunkWork
     // What a large box's comparing costs, roughly, and the first large box of each chunk, so the chunks weigh alike.
     private long[] _largeCosts = new long[16];
     private int[] _largeChunkStarts = new int[2];
-    // The step's pairs and the queries' scratch, then each chunk's own pairs and scratch: the cells'
-    // chunks first, the large boxes' after them.
+    // The step's pairs and the queries' scratch, then each chunk's own pairs (and scratch): the cells'
+    // chunks' and the large boxes' chunks'.
     private readonly ChunkState _main = new();
-    private ChunkState[] _chunkStates = [];
+    private ChunkState[] _cellStates = [];
+    private ChunkState[] _largeStates = [];
     private Phase _phase;
     private PairFilter[] _filters = Array.Empty<PairFilter>();
     private Vector3[] _mins = Array.Empty<Vector3>();
@@ -103,7 +104,7 @@ internal sealed class BroadPhase : IChunkWork
         SetUpBuckets();
         _cellChunks = StepChunks.For(_entryCount, LeastEntriesPerChunk);
         if (!EnsureSplitByCellChunk()) RunPhase(Phase.SplitByCellChunk, _itemChunks);
-        _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk);
+        _largeChunks = count < LeastItemsToSplitLarge ? 1 : StepChunks.For(_largeCount, LeastLargePerChunk, StepChunks.CoarseChunksPerThread);
         EnsureChunkStates(count);
         SplitLarge();
         RunPhase(Phase.SortCells, _cellChunks);
@@ -114,8 +115,8 @@ internal sealed class BroadPhase : IChunkWork
         RunPhase(Phase.Compare, compareChunks, split: compareChunks > 2);
         for (var c = 0; c < _cellChunks + _largeChunks; c++)
         {
-            _main.TriggerPairs.Append(_chunkStates[c].TriggerPairs);
-            _main.SolidPairs.Append(_chunkStates[c].SolidPairs);
+            _main.TriggerPairs.Append(CompareState(c).TriggerPairs);
+            _main.SolidPairs.Append(CompareState(c).SolidPairs);
         }
     }
 
@@ -150,7 +151,7 @@ internal sealed class BroadPhase : IChunkWork
             }
             default:
             {
-                var state = _chunkStates[chunk];
+                var state = CompareState(chunk);
                 state.ClearPairs();
                 if (chunk < _cellChunks) CompareWithinCells(FirstBucket(chunk), FirstBucket(chunk + 1), state);
                 else CompareLarge(_largeChunkStarts[chunk - _cellChunks], _largeChunkStarts[chunk - _cellChunks + 1], state);
@@ -178,19 +179,26 @@ internal sealed class BroadPhase : IChunkWork
 
     private int FirstBucket(int chunk) => StepChunks.Start(chunk, _cellChunks, _bucketCount);
 
+    /// <summary>The cells' chunks come first in the compare piece, the large boxes' after them; each kind keeps its own states.</summary>
+    private ChunkState CompareState(int chunk) => chunk < _cellChunks ? _cellStates[chunk] : _largeStates[chunk - _cellChunks];
+
     private void EnsureChunkStates(int count)
     {
-        var chunks = _cellChunks + _largeChunks;
-        if (_chunkStates.Length < chunks)
-        {
-            var states = new ChunkState[chunks];
-            Array.Copy(_chunkStates, states, _chunkStates.Length);
-            for (var c = _chunkStates.Length; c < chunks; c++) states[c] = new ChunkState();
-            _chunkStates = states;
-        }
-        if (_largeChunkStarts.Length < _largeChunks + 1) _largeChunkStarts = new int[_largeChunks + 1];
-        for (var c = _cellChunks; c < chunks; c++) _chunkStates[c].EnsureItems(count);
+        EnsureStates(ref _cellStates, StepChunks.Most());
+        EnsureStates(ref _largeStates, StepChunks.Most(StepChunks.CoarseChunksPerThread));
+        if (_largeChunkStarts.Length < _largeChunks + 1) _largeChunkStarts = new int[StepChunks.Most(StepChunks.CoarseChunksPerThread) + 1];
+        foreach (var state in _largeStates) state.EnsureItems(count);
         ShareRoomForPairs();
+    }
+
+    /// <summary>States for as many chunks as the team may split a piece into, made together so that no chunk first met mid-run makes one.</summary>
+    private static void EnsureStates(ref ChunkState[] states, int most)
+    {
+        if (states.Length >= most) return;
+        var grown = new ChunkState[most];
+        Array.Copy(states, grown, states.Length);
+        for (var c = states.Length; c < most; c++) grown[c] = new ChunkState();
+        states = grown;
     }
 
     /// <summary>
@@ -202,25 +210,39 @@ internal sealed class BroadPhase : IChunkWork
     {
         var triggerRoom = 0;
         var solidRoom = 0;
-        foreach (var state in _chunkStates)
-        {
-            triggerRoom = Math.Max(triggerRoom, state.TriggerPairs.Capacity);
-            solidRoom = Math.Max(solidRoom, state.SolidPairs.Capacity);
-        }
-        foreach (var state in _chunkStates)
-        {
-            state.TriggerPairs.EnsureCapacity(triggerRoom);
-            state.SolidPairs.EnsureCapacity(solidRoom);
-        }
+        foreach (var state in _cellStates) RoomOf(state, ref triggerRoom, ref solidRoom);
+        foreach (var state in _largeStates) RoomOf(state, ref triggerRoom, ref solidRoom);
+        foreach (var state in _cellStates) state.EnsurePairRoom(triggerRoom, solidRoom);
+        foreach (var state in _largeStates) state.EnsurePairRoom(triggerRoom, solidRoom);
     }
 
+    private static void RoomOf(ChunkState state, ref int triggerRoom, ref int solidRoom)
+    {
+        triggerRoom = Math.Max(triggerRoom, state.TriggerPairs.Capacity);
+        solidRoom = Math.Max(solidRoom, state.SolidPairs.Capacity);
+    }
+
+    /// <summary>
+    /// Chunks for entering as many as the team may split the items into, each with the room for entries
+    /// the roomiest one has, as the pairs' room is shared (see <see cref="ShareRoomForPairs"/>).
+    /// </summary>
     private void EnsureEnteredChunks()
     {
-        if (_entered.Length >= _itemChunks) return;
-        var chunks = new EnteredChunk[_itemChunks];
-        Array.Copy(_entered, chunks, _entered.Length);
-        for (var c = _entered.Length; c < chunks.Length; c++) chunks[c] = new EnteredChunk();
-        _entered = chunks;
+        if (_entered.Length < _itemChunks)
+        {
+            var chunks = new EnteredChunk[Math.Max(_itemChunks, StepChunks.Most())];
+            Array.Copy(_entered, chunks, _entered.Length);
+            for (var c = _entered.Length; c < chunks.Length; c++) chunks[c] = new EnteredChunk();
+            _entered = chunks;
+        }
+        var room = 0;
+        var spareRoom = 0;
+        foreach (var chunk in _entered)
+        {
+            room = Math.Max(room, chunk.Cells.Length);
+            spareRoom = Math.Max(spareRoom, chunk.SpareHashes.Length);
+        }
+        foreach (var chunk in _entered) chunk.EnsureRoom(room, spareRoom);
     }
 
     /// <summary>Enters the chunk's items from where it stopped, until the last or one its entries have no room for.</summary>
@@ -641,6 +663,12 @@ internal sealed class BroadPhase : IChunkWork
             SolidPairs.Clear();
         }
 
+        public void EnsurePairRoom(int triggerRoom, int solidRoom)
+        {
+            TriggerPairs.EnsureCapacity(triggerRoom);
+            SolidPairs.EnsureCapacity(solidRoom);
+        }
+
         public void EnsureItems(int count)
         {
             if (Candidates.Length >= count) return;
@@ -695,21 +723,32 @@ internal sealed class BroadPhase : IChunkWork
 
         public void EnsureSplitRoom(int cellChunks)
         {
-            if (CellChunkStarts.Length < cellChunks + 1) CellChunkStarts = new int[cellChunks + 1];
+            if (CellChunkStarts.Length < cellChunks + 1) CellChunkStarts = new int[Math.Max(cellChunks, StepChunks.Most()) + 1];
             // One cells' chunk takes the entries as they are.
             if (cellChunks == 1 || SpareHashes.Length >= EntryCount) return;
-            var size = BufferRoom.For(EntryCount, SpareHashes.Length);
-            SpareHashes = new int[size];
-            SpareCells = new long[size];
-            SpareItems = new int[size];
+            MakeSpareRoom(BufferRoom.For(EntryCount, SpareHashes.Length));
         }
 
-        public void Grow()
+        public void Grow() => Resize(Cells.Length * 2);
+
+        public void EnsureRoom(int room, int spareRoom)
         {
-            var size = Cells.Length * 2;
+            if (Cells.Length < room) Resize(room);
+            if (SpareHashes.Length < spareRoom) MakeSpareRoom(spareRoom);
+        }
+
+        private void Resize(int size)
+        {
             Array.Resize(ref Cells, size);
             Array.Resize(ref Hashes, size);
             Array.Resize(ref Items, size);
+        }
+
+        private void MakeSpareRoom(int size)
+        {
+            SpareHashes = new int[size];
+            SpareCells = new long[size];
+            SpareItems = new int[size];
         }
     }
 }

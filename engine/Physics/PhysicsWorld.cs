@@ -501,7 +501,7 @@ public static class PhysicsWorld
 
         public TriggerPairTests For(int pairs, int chunks)
         {
-            if (Overlaps.Length < chunks) Overlaps = new int[chunks];
+            if (Overlaps.Length < chunks) Overlaps = new int[Math.Max(chunks, StepChunks.Most())];
             _pairs = pairs;
             _chunks = chunks;
             return this;

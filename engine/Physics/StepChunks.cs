@@ -9,15 +9,22 @@ namespace Engine.Physics;
 /// </summary>
 internal static class StepChunks
 {
-    /// <summary>A few chunks per thread, so a thread that finishes early takes another instead of waiting.</summary>
-    private const int ChunksPerThread = 2;
+    /// <summary>
+    /// Several chunks per thread, so a thread that finishes early takes another instead of waiting: on a
+    /// busy machine a helper may start late or be stopped for a while, and the piece ends only when the
+    /// last chunk does, so the less a chunk holds, the less the others wait for the late one.
+    /// </summary>
+    public const int ChunksPerThread = 6;
+
+    /// <summary>For chunks that each keep scratch as large as the scene: fewer of them, each larger.</summary>
+    public const int CoarseChunksPerThread = 2;
 
     /// <summary>How many chunks <paramref name="items"/> items make, each of at least <paramref name="leastPerChunk"/>.</summary>
-    public static int For(int items, int leastPerChunk)
-    {
-        if (WorkerTeam.Helpers == 0) return 1;
-        return Math.Clamp(items / leastPerChunk, 1, ChunksPerThread * (WorkerTeam.Helpers + 1));
-    }
+    public static int For(int items, int leastPerChunk, int perThread = ChunksPerThread) =>
+        Math.Clamp(items / leastPerChunk, 1, Most(perThread));
+
+    /// <summary>The most chunks a piece is split into with the team as it is: what per-chunk state is made for at once, so none is made mid-run.</summary>
+    public static int Most(int perThread = ChunksPerThread) => WorkerTeam.Helpers == 0 ? 1 : perThread * (WorkerTeam.Helpers + 1);
 
     /// <summary>The first item of <paramref name="chunk"/> when <paramref name="items"/> are split evenly into <paramref name="chunks"/>.</summary>
     public static int Start(int chunk, int chunks, int items) => (int)((long)items * chunk / chunks);
