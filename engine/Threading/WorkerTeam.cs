@@ -11,8 +11,9 @@ namespace Engine.Threading;
 /// </summary>
 public static class WorkerTeam
 {
-    // Beyond a handful of helpers the work is waiting on memory, and a shared machine has other tenants.
-    private const int MostHelpers = 7;
+    // A large crowd's pieces still gain from eleven helpers on a machine with cores to spare (measured
+    // against seven); a small one is split into fewer chunks than that anyway. Beyond, it is untried.
+    private const int MostHelpers = 11;
 
     // How long a helper keeps looking for the next piece before it sleeps: a frame's pieces come a
     // fraction of a millisecond apart, and waking a sleeping thread takes tens of microseconds.
